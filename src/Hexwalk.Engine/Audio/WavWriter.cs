@@ -1,0 +1,28 @@
+namespace Hexwalk.Engine;
+
+/// <summary>Writes a clip as a 16-bit PCM WAV file, so a person can listen to what the code made.</summary>
+public static class WavWriter
+{
+    public static void Write(AudioClip clip, Stream output)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(output);
+        using var w = new BinaryWriter(output, System.Text.Encoding.ASCII, leaveOpen: true);
+        int dataBytes = clip.Samples.Length * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)clip.Channels);
+        w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * clip.Channels * 2);
+        w.Write((short)(clip.Channels * 2));
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        foreach (float s in clip.Samples)
+            w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+    }
+}
