@@ -1,0 +1,10 @@
+namespace Hexwalk.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

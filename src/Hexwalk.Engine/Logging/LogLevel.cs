@@ -1,0 +1,8 @@
+namespace Hexwalk.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

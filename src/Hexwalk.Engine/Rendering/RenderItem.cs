@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Hexwalk.Engine;
+
+/// <summary>
+/// One thing to draw. World items are in world units; interface items in canvas units
+/// (1080 × 1920 reference). Both are y up.
+/// </summary>
+public struct RenderItem
+{
+    public RenderKind Kind;
+
+    /// <summary>Centre of the item (for text: centre of its box).</summary>
+    public Vector2 Center;
+
+    /// <summary>Full width and height (for text: the box the text is aligned in; zero for a point).</summary>
+    public Vector2 Size;
+
+    /// <summary>Degrees, counter-clockwise.</summary>
+    public float Rotation;
+
+    /// <summary>World z: larger is farther from the camera and drawn first.</summary>
+    public float Depth;
+
+    public int SortingOrder;
+
+    /// <summary>Creation order of the component that emitted the item: the last tie-break.</summary>
+    public long Sequence;
+
+    public Color Color;
+
+    public ShapeKind Shape;
+
+    /// <summary>See <see cref="Sprite.Param"/>.</summary>
+    public float ShapeParam;
+
+    public int ShapePoints;
+
+    /// <summary>Outline drawn around shapes, in the item's units; 0 for none.</summary>
+    public float OutlineWidth;
+
+    public Color OutlineColor;
+
+    public ImageData? Image;
+
+    public FillMethod Fill;
+
+    /// <summary>0..1 share of the item drawn (from the left or the bottom).</summary>
+    public float FillAmount;
+
+    public string? Text;
+
+    public float FontSize;
+
+    public TextAlign Align;
+
+    public VerticalAlign VAlign;
+
+    public Color ShadowColor;
+
+    public Vector2 ShadowOffset;
+
+    /// <summary>Polyline points in the item's space.</summary>
+    public Vector2[]? Points;
+
+    public int PointCount;
+
+    public float StartWidth;
+
+    public float EndWidth;
+
+    public Color EndColor;
+
+    public bool Loop;
+}

@@ -1,0 +1,9 @@
+namespace Hexwalk.Engine;
+
+public enum RenderKind
+{
+    Shape,
+    Image,
+    Text,
+    Polyline,
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Hexwalk.Engine;
+
+/// <summary>
+/// What one frame draws: world items sorted back to front, then the interface on top, with the camera
+/// and canvas mappings to screen pixels (origin bottom left, y up). Rebuilt every frame.
+/// </summary>
+public sealed class RenderList
+{
+    private readonly List<RenderItem> _world = new(256);
+    private readonly List<RenderItem> _ui = new(128);
+    private static readonly ItemOrder Order = new();
+
+    public Color Background { get; internal set; } = new(0.07f, 0.08f, 0.12f);
+
+    public int ScreenWidth { get; internal set; }
+
+    public int ScreenHeight { get; internal set; }
+
+    public Vector2 CameraPosition { get; internal set; }
+
+    /// <summary>Half the visible world height.</summary>
+    public float CameraHalfHeight { get; internal set; } = 5f;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float CanvasScale { get; internal set; } = 1f;
+
+    /// <summary>Screen position of the canvas's bottom-left corner.</summary>
+    public Vector2 CanvasOrigin { get; internal set; }
+
+    public ReadOnlySpan<RenderItem> World => CollectionsMarshal.AsSpan(_world);
+
+    public ReadOnlySpan<RenderItem> Ui => CollectionsMarshal.AsSpan(_ui);
+
+    public float PixelsPerWorldUnit => ScreenHeight / (2f * CameraHalfHeight);
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        float ppu = PixelsPerWorldUnit;
+        return new Vector2(ScreenWidth / 2f + (world.X - CameraPosition.X) * ppu, ScreenHeight / 2f + (world.Y - CameraPosition.Y) * ppu);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => CanvasOrigin + canvas * CanvasScale;
+
+    public void AddWorld(in RenderItem item) => _world.Add(item);
+
+    public void AddUi(in RenderItem item) => _ui.Add(item);
+
+    internal void TintLastUi(Color tint)
+    {
+        var span = CollectionsMarshal.AsSpan(_ui);
+        ref var last = ref span[^1];
+        last.Color = new Color(MathF.Min(1f, last.Color.R * tint.R), MathF.Min(1f, last.Color.G * tint.G), MathF.Min(1f, last.Color.B * tint.B), last.Color.A * tint.A);
+    }
+
+    internal void Clear()
+    {
+        _world.Clear();
+        _ui.Clear();
+    }
+
+    internal void SortWorld() => _world.Sort(Order);
+
+    /// <summary>Far to near (larger z first), then sorting order, then creation order.</summary>
+    private sealed class ItemOrder : IComparer<RenderItem>
+    {
+        public int Compare(RenderItem a, RenderItem b)
+        {
+            int c = b.Depth.CompareTo(a.Depth);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

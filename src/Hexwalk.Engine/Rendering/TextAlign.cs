@@ -1,0 +1,8 @@
+namespace Hexwalk.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Hexwalk.Engine;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

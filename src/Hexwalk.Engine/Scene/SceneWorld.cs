@@ -1,0 +1,295 @@
+namespace Hexwalk.Engine;
+
+/// <summary>
+/// Every live object and component of one engine, and the lifecycle steps that the frame runs on them.
+/// </summary>
+public sealed class SceneWorld
+{
+    private readonly Engine _engine;
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<(GameObject Target, double Due)> _pendingDestroy = new();
+    private readonly List<GameObject> _dueBatch = new();
+    private readonly List<Component> _scratch = new();
+    private int _deferDepth;
+    private long _nextObjectId;
+    private long _nextComponentOrder;
+    private bool _needsCompaction;
+
+    internal SceneWorld(Engine engine) => _engine = engine;
+
+    /// <summary>Live objects in creation order (destroyed ones are removed at the end of their frame).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal IReadOnlyList<Component> Components => _components;
+
+    internal GameObject Create(string name)
+    {
+        var go = new GameObject(_engine, name, _nextObjectId++);
+        _objects.Add(go);
+        return go;
+    }
+
+    internal void Attach(GameObject owner, Component c)
+    {
+        if (owner.IsDestroyed) throw new InvalidOperationException("Cannot add a component to a destroyed object.");
+        c.AttachTo(owner);
+        c.Order = _nextComponentOrder++;
+        owner.ComponentList.Add(c);
+        _components.Add(c);
+        if (c is IRegisteredComponent reg) reg.Register(_engine);
+        if (_deferDepth > 0) _pendingAwake.Add(c);
+        else if (owner.ActiveInHierarchy) Wake(c);
+    }
+
+    /// <summary>Holds back Awake until the outermost scope ends (used while a template or scene is built).</summary>
+    internal void BeginDeferredAwake() => _deferDepth++;
+
+    internal void EndDeferredAwake()
+    {
+        if (--_deferDepth > 0) return;
+        // Awake may create more objects; those wake at once since the scope is closed.
+        _scratch.Clear();
+        _scratch.AddRange(_pendingAwake);
+        _pendingAwake.Clear();
+        foreach (var c in _scratch)
+            if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) Wake(c);
+        _scratch.Clear();
+    }
+
+    private void Wake(Component c)
+    {
+        c.Awoken = true;
+        Invoke(c, static x => x.Awake(), "Awake");
+        _startQueue.Add(c);
+        if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.EnableCalled) return;
+        c.EnableCalled = true;
+        Invoke(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Awoken || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Enable(c);
+        else Disable(c);
+    }
+
+    /// <summary>Called after an object's own flag or parent changed, with its earlier activity.</summary>
+    internal void OnHierarchyActivityChanged(GameObject go, bool wasActive)
+    {
+        bool now = go.ActiveInHierarchy;
+        if (now == wasActive) return;
+        Propagate(go.Transform, now, isRoot: true);
+    }
+
+    private void Propagate(Transform t, bool active, bool isRoot)
+    {
+        var go = t.GameObject;
+        // Below the changed object, an object switched off by its own flag keeps its state.
+        if (go.IsDestroyed || (!isRoot && !go.ActiveSelf)) return;
+        foreach (var c in go.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (_deferDepth > 0 && !c.Awoken) continue;
+                if (!c.Awoken) Wake(c);
+                else if (c.Enabled) Enable(c);
+            }
+            else
+            {
+                Disable(c);
+                _engine.Coroutines.StopAll(c);
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) Propagate(t.GetChild(i), active, isRoot: false);
+    }
+
+    internal void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _startBatch)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                _startQueue.Add(c);
+                continue;
+            }
+            c.Started = true;
+            Invoke(c, static x => x.Start(), "Start");
+        }
+        _startBatch.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Report(c, "Update", e);
+            }
+        }
+    }
+
+    internal void RunQuit()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed || !c.Awoken) continue;
+            Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        }
+    }
+
+    internal void ScheduleDestroy(GameObject target, double due) => _pendingDestroy.Add((target, due));
+
+    /// <summary>Removes the objects whose destroy is due at this point of the frame.</summary>
+    internal void ProcessDestroys(double now)
+    {
+        if (_pendingDestroy.Count == 0) return;
+        _dueBatch.Clear();
+        for (int i = _pendingDestroy.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _pendingDestroy[i];
+            if (due > now) continue;
+            _pendingDestroy.RemoveAt(i);
+            _dueBatch.Add(target);
+        }
+        for (int i = _dueBatch.Count - 1; i >= 0; i--) DestroyImmediate(_dueBatch[i]);
+        _dueBatch.Clear();
+    }
+
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        while (go.Transform.ChildCount > 0)
+        {
+            var child = go.Transform.GetChild(go.Transform.ChildCount - 1).GameObject;
+            DestroyImmediate(child);
+        }
+        bool active = go.ActiveInHierarchy;
+        foreach (var c in go.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            if (active) Disable(c);
+            _engine.Coroutines.StopAll(c);
+            if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            c.IsDestroyed = true;
+            if (c is IRegisteredComponent reg) reg.Unregister(_engine);
+        }
+        go.Transform.DetachFromParent();
+        go.IsDestroyed = true;
+        _needsCompaction = true;
+    }
+
+    /// <summary>Drops destroyed entries from the live lists; runs once per frame at most.</summary>
+    internal void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _startQueue.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void MakePersistent(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
+        root.IsPersistent = true;
+    }
+
+    /// <summary>Removes every object that is not kept across scene loads.</summary>
+    internal void ClearScene()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || o.Transform.Parent is not null || o.IsPersistent) continue;
+            DestroyImmediate(o);
+        }
+        _pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
+        Compact();
+    }
+
+    internal void DestroyAll()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.Transform.Parent is null) DestroyImmediate(o);
+        }
+        _pendingDestroy.Clear();
+        Compact();
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) into.Add(t);
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    private void Invoke(Component c, Action<Component> step, string stepName)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            Report(c, stepName, e);
+        }
+    }
+
+    private void Report(Component c, string step, Exception e) =>
+        _engine.Log.Error($"{c.GetType().Name}.{step} on {c.GameObject.Name} failed: {e}");
+}

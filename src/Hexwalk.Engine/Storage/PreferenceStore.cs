@@ -1,0 +1,108 @@
+using System.Text.Json;
+
+namespace Hexwalk.Engine;
+
+/// <summary>
+/// Floats and ints by key, kept in a small JSON file. Missing keys read as 0. Every change is written
+/// at once, atomically. A damaged file is reported once and read as empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxKeys = 256;
+
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private bool _writeFailureReported;
+
+    internal PreferenceStore(string? path, Log log)
+    {
+        Path = path;
+        _log = log;
+        Load();
+    }
+
+    /// <summary>The file, or null for a store kept only in memory.</summary>
+    public string? Path { get; }
+
+    public float GetFloat(string key) => _floats.TryGetValue(key, out var v) ? v : 0f;
+
+    public int GetInt(string key) => _ints.TryGetValue(key, out var v) ? v : 0;
+
+    public bool HasKey(string key) => _floats.ContainsKey(key) || _ints.ContainsKey(key);
+
+    public void SetFloat(string key, float value)
+    {
+        _floats[key] = value;
+        Save();
+    }
+
+    public void SetInt(string key, int value)
+    {
+        _ints[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (Path is null) return;
+        try
+        {
+            byte[]? bytes = AtomicFile.ReadBounded(Path, MaxFileBytes);
+            if (bytes is null) return;
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not an object");
+            ReadSection(root, "floats", e => (float)e.GetDouble(), _floats);
+            ReadSection(root, "ints", e => e.GetInt32(), _ints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or FormatException or InvalidOperationException)
+        {
+            _floats.Clear();
+            _ints.Clear();
+            _log.Error($"Preferences in {Path} could not be read ({e.Message}); starting with none.");
+        }
+    }
+
+    private static void ReadSection<T>(JsonElement root, string name, Func<JsonElement, T> read, Dictionary<string, T> into)
+    {
+        if (!root.TryGetProperty(name, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException(name + " is not an object");
+        foreach (var p in section.EnumerateObject())
+        {
+            if (into.Count >= MaxKeys) throw new InvalidDataException("too many keys");
+            if (p.Value.ValueKind != JsonValueKind.Number) throw new InvalidDataException(p.Name + " is not a number");
+            T v = read(p.Value);
+            if (v is float f && !float.IsFinite(f)) throw new InvalidDataException(p.Name + " is not finite");
+            into[p.Name] = v;
+        }
+    }
+
+    private void Save()
+    {
+        if (Path is null) return;
+        try
+        {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteStartObject("floats");
+                foreach (var (k, v) in _floats) w.WriteNumber(k, v);
+                w.WriteEndObject();
+                w.WriteStartObject("ints");
+                foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+                w.WriteEndObject();
+                w.WriteEndObject();
+            }
+            AtomicFile.WriteAllBytes(Path, ms.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
+            _log.Error($"Preferences could not be written to {Path}: {e.Message}");
+        }
+    }
+}
