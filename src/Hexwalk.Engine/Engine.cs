@@ -14,6 +14,7 @@ namespace Hexwalk.Engine;
 public sealed class Engine : IDisposable
 {
     private readonly List<SceneDefinition> _scenes = new();
+    private readonly Dictionary<Type, object> _classWide = new();
     private int? _pendingScene;
     private bool _shutDown;
 
@@ -98,6 +99,18 @@ public sealed class Engine : IDisposable
     public string? ActiveSceneName => ActiveSceneIndex >= 0 ? _scenes[ActiveSceneIndex].Name : null;
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
+
+    /// <summary>
+    /// What a game treats as class-wide (say, the one kept instance of a component) lives here, once per
+    /// engine, so two games in one process never share it.
+    /// </summary>
+    public T? GetClassWide<T>() where T : class => _classWide.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetClassWide<T>(T? value) where T : class
+    {
+        if (value is null) _classWide.Remove(typeof(T));
+        else _classWide[typeof(T)] = value;
+    }
 
     public void AddScene(SceneDefinition scene) => _scenes.Add(scene);
 

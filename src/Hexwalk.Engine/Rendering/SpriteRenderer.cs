@@ -18,6 +18,9 @@ public sealed class SpriteRenderer : Component, IRegisteredComponent, IWorldRend
 
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>Moves the drawing by this many world units, whatever the object's rotation and scale (badges that stay put as their owner turns).</summary>
+    public Vector2 WorldOffset { get; set; }
+
     void IRegisteredComponent.Register(Engine engine) => engine.Renderers.Add(this);
 
     void IRegisteredComponent.Unregister(Engine engine) => engine.Renderers.Remove(this);
@@ -31,7 +34,7 @@ public sealed class SpriteRenderer : Component, IRegisteredComponent, IWorldRend
         list.AddWorld(new RenderItem
         {
             Kind = sprite.Image is null ? RenderKind.Shape : RenderKind.Image,
-            Center = new Vector2(p.X, p.Y),
+            Center = new Vector2(p.X, p.Y) + WorldOffset,
             Size = new Vector2(Size.X * s.X, Size.Y * s.Y),
             Rotation = t.Rotation.Z,
             Depth = p.Z,

@@ -20,6 +20,9 @@ public sealed class WorldText : TextElement, IRegisteredComponent, IWorldRendere
     /// <summary>Shadow offset in world units.</summary>
     public Vector2 ShadowOffset { get; set; }
 
+    /// <summary>Moves the text by this many world units, whatever the object's rotation and scale.</summary>
+    public Vector2 WorldOffset { get; set; }
+
     void IRegisteredComponent.Register(Engine engine) => engine.Renderers.Add(this);
 
     void IRegisteredComponent.Unregister(Engine engine) => engine.Renderers.Remove(this);
@@ -33,7 +36,7 @@ public sealed class WorldText : TextElement, IRegisteredComponent, IWorldRendere
         list.AddWorld(new RenderItem
         {
             Kind = RenderKind.Text,
-            Center = new Vector2(p.X, p.Y),
+            Center = new Vector2(p.X, p.Y) + WorldOffset,
             Rotation = Upright ? 0f : t.Rotation.Z,
             Depth = p.Z,
             SortingOrder = SortingOrder,

@@ -1,0 +1,22 @@
+using Hexwalk.Engine;
+
+namespace Hexwalk.Game;
+
+/// <summary>Keeps the object it sits on for the whole run; copies brought by later scene loads remove themselves.</summary>
+public sealed class BestTime : Component
+{
+    /// <summary>The kept instance of this engine.</summary>
+    public BestTime? Instance => Engine.GetClassWide<BestTime>();
+
+    protected override void Awake()
+    {
+        var kept = Engine.GetClassWide<BestTime>();
+        if (kept is not null && !kept.IsDestroyed)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Engine.SetClassWide(this);
+        DontDestroyOnLoad(GameObject);
+    }
+}

@@ -1,0 +1,441 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Game;
+
+/// <summary>
+/// The move controller: builds the path from the player's drag, walks the token along it with scoring,
+/// runs the arrival checks and the level advance, and owns saving, restoring and undo.
+/// </summary>
+public sealed partial class SelectHexSwipe : Component
+{
+    public bool inputEnable = true;
+
+    /// <summary>The backdrop shown while a walk runs; an interface element over the board.</summary>
+    public GameObject? sfondoBlocco;
+
+    public AudioManager? sound;
+
+    public Color coloreNero = new(0.16f, 0.17f, 0.22f);
+
+    /// <summary>The on-screen points display, punched at each step.</summary>
+    public GameObject? puntiText;
+
+    public Template? completionRing;
+
+    public bool ultimoBlocco;
+
+    public Template? markerBurst;
+
+    public Template? tokenBurst;
+
+    public Template? stepEffect;
+
+    public Template? particleEffect;
+
+    public Shake? shake;
+
+    /// <summary>The path, in the order of selection.</summary>
+    public List<GameObject> blocchiSelezionati = new();
+
+    public Color colore2 = new(1f, 1f, 1f);
+
+    /// <summary>The cell touched last.</summary>
+    public GameObject? touchedObject;
+
+    public int numeroRorav = 1;
+
+    public int colorMatch;
+
+    private TouchManager? touchedRorav;
+
+    public TextElement? textPunti;
+
+    public float health = 100f;
+
+    public float currentHealth;
+
+    public HealthBar? healthbar;
+
+    public Board? board;
+
+    public HexaGrid? grid;
+
+    public ModalitàPunti? modalità;
+
+    public Stati? stato;
+
+    public int contVittorie;
+
+    private float count;
+
+    public int livello;
+
+    public TextElement? textLivello;
+
+    private List<GameData> dati = new();
+
+    public Template? winningHex;
+
+    public bool mouse = true;
+
+    public bool isBlockSelected;
+
+    /// <summary>The clock whose time goes into a record.</summary>
+    public Timer? timer;
+
+    /// <summary>The clock whose running flag the undo after a game over clears (the same play clock).</summary>
+    public Timer? time;
+
+    public GameObject? gameOver;
+
+    /// <summary>The last angle computed, degrees from −180 to 180.</summary>
+    public float swipeAngle;
+
+    /// <summary>A short notice shown while saves fail, hidden again by the next save that works.</summary>
+    public GameObject? saveNotice;
+
+    private int completedFrame = -1;
+
+    /// <summary>The undo history, oldest first.</summary>
+    public IReadOnlyList<GameData> UndoHistory => dati;
+
+    protected override void Awake()
+    {
+        dati = new List<GameData>();
+        sound = FindObjectOfType<AudioManager>();
+    }
+
+    protected override void Start()
+    {
+        touchedRorav = FindObjectOfType<TouchManager>();
+        blocchiSelezionati = new List<GameObject>();
+        currentHealth = health / health;
+    }
+
+    protected override void Update()
+    {
+        var cam = Engine.MainCamera;
+        if (cam is null) return;
+
+        // Touch selection runs even during a walk.
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var touch = Input.GetTouch(0);
+            if (touch.Phase != TouchPhase.Moved) continue;
+            var hit = Pick(cam, touch.Position, alongForward: true);
+            if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+        }
+
+        if (!inputEnable) return;
+
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
+        {
+            if (isBlockSelected) SaveUndo();
+            MoveRorav();
+        }
+
+        if (mouse)
+        {
+            if (Input.GetMouseButton(0))
+            {
+                var hit = Pick(cam, Input.MousePosition, alongForward: false);
+                if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+            }
+            if (Input.GetMouseButtonUp(0))
+            {
+                if (isBlockSelected) SaveUndo();
+                MoveRorav();
+            }
+        }
+    }
+
+    private RaycastHit2D Pick(Camera cam, Vector2 screen, bool alongForward)
+    {
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+        var origin = new Vector2(w.X, w.Y);
+        if (!alongForward) return Engine.Physics.Raycast(origin, Vector2.Zero, 0f);
+        var f = cam.Forward;
+        return Engine.Physics.Raycast(origin, new Vector2(f.X, f.Y));
+    }
+
+    private void TouchCell(GameObject cell)
+    {
+        touchedObject = cell;
+        Selection(cell);
+        stato?.SetBlocchiState(cell);
+        isBlockSelected = true;
+    }
+
+    /// <summary>Offers one cell to the path.</summary>
+    public void Selection(GameObject cell)
+    {
+        var token = touchedRorav?.touchedObject;
+        if (token is null || grid is null) return;
+        // The walk counts on the path it started with, so the path holds still while it runs.
+        if (!inputEnable) return;
+        var b = cell.GetComponent<Blocchi>();
+        var rorav = token.GetComponent<Rorav>();
+        if (b is null || rorav is null) return;
+
+        var tp = token.Transform.Position;
+        if (b.posizione.X == tp.X && b.posizione.Y == tp.Y) return;
+
+        if (blocchiSelezionati.Contains(cell))
+        {
+            if (touchedRorav!.isMovingBAckwards)
+            {
+                if (b.Sprite is not null) b.Sprite.Color = b.coloreOriginale;
+                blocchiSelezionati.Remove(cell);
+            }
+            return;
+        }
+
+        Blocchi? reference;
+        if (blocchiSelezionati.Count == 0)
+        {
+            int cx = (int)rorav.x, cy = (int)rorav.y;
+            if (cx < 0 || cy < 0 || cx >= grid.hex_go.GetLength(0) || cy >= grid.hex_go.GetLength(1)) return;
+            reference = grid.hex_go[cx, cy]?.GetComponent<Blocchi>();
+        }
+        else
+        {
+            reference = blocchiSelezionati[^1].GetComponent<Blocchi>();
+        }
+        if (reference is null) return;
+        reference.TrovaVicini();
+        if (reference.vicini.Contains(new Vector2(b.x, b.y)))
+        {
+            blocchiSelezionati.Add(cell);
+            if (b.Sprite is not null) b.Sprite.Color = colore2;
+            sound?.Play("Selezione");
+        }
+    }
+
+    public void MoveRorav() => StartCoroutine(RoravIsMoving(touchedRorav?.touchedObject, blocchiSelezionati.Count));
+
+    private IEnumerator RoravIsMoving(GameObject? rorav, int count)
+    {
+        if (rorav is null) yield break;
+        var token = rorav.GetComponent<Rorav>();
+        if (token is null) yield break;
+
+        for (int i = 0; i < count && i < blocchiSelezionati.Count; i++)
+        {
+            ultimoBlocco = false;
+            var cellObject = blocchiSelezionati[i];
+            var cell = cellObject.GetComponent<Blocchi>()!;
+            Vector2 target = cell.posizione;
+            cellObject.GetComponent<Animator>()?.Play("HexaSelezionato");
+            if (i == blocchiSelezionati.Count - 1 && cell.damage - token.punti == 0f) ultimoBlocco = true;
+
+            StartCoroutine(AnimateMove(target, rorav, 0.15f));
+            if (modalità is { IsModalità1: true }) Modalità1(i, cell);
+            if (modalità is { IsModalità2: true }) Modalità2(i, rorav);
+
+            yield return new WaitForSeconds(0.15f);
+
+            int v = Math.Clamp((int)cell.damage, 1, 10);
+            if (cell.isBlack)
+            {
+                if (cell.Sprite is not null) cell.Sprite.Color = coloreNero;
+            }
+            else
+            {
+                if (cell.Sprite is not null) cell.Sprite.Color = cell.bloccoColor[Math.Clamp(v, 0, 9)];
+                cell.damage = Math.Clamp(v + 1, 1, 10);
+                if (cell.textDamage is not null) cell.textDamage.Text = NumberText.Of((int)cell.damage);
+            }
+
+            if (i == blocchiSelezionati.Count - 1)
+            {
+                var cp = cellObject.Transform.Position;
+                rorav.Transform.Position = new Vector3(cp.X, cp.Y, -2f);
+                token.x = cell.x;
+                token.y = cell.y;
+                Log.Info(NumberText.Of(cell.x));
+                Log.Info(NumberText.Of(cell.y));
+                blocchiSelezionati.Clear();
+            }
+        }
+
+        if (particleEffect is not null) Instantiate(particleEffect, rorav.Transform.Position, Vector3.Zero);
+        touchedRorav?.RemoveRorav();
+        CheckMatchModalità2();
+        CheckSegnalino();
+        isBlockSelected = false;
+        sfondoBlocco?.SetActive(false);
+        inputEnable = true;
+    }
+
+    private IEnumerator AnimateMove(Vector2 target, GameObject subject, float duration)
+    {
+        sfondoBlocco?.SetActive(true);
+        inputEnable = false;
+        subject.Transform.Rotation = Vector3.Zero;
+        float percent = 0f;
+        if (!ultimoBlocco)
+        {
+            var sp = subject.Transform.Position;
+            CalculateAngle(new Vector2(sp.X, sp.Y), target);
+            Swipe(subject);
+            if (stepEffect is not null) Instantiate(stepEffect, subject.Transform.Position, subject.Transform.Rotation);
+        }
+        while (percent < 1f)
+        {
+            percent += Time.DeltaTime / duration;
+            var p = subject.Transform.Position;
+            var next = MathX.MoveTowards(new Vector2(p.X, p.Y), target, percent);
+            subject.Transform.Position = new Vector3(next, -2f);
+            yield return null;
+        }
+        shake?.TriggerShortShake();
+        sound?.Play("rorav");
+        if (puntiText is not null) Engine.Tweens.PunchScale(puntiText.Transform, new Vector3(0.5f, 0.3f, 0f), 0.1f, 10, 1f);
+    }
+
+    private void Modalità1(int i, Blocchi blocco)
+    {
+        _ = i;
+        currentHealth = blocco.GetDamage(currentHealth);
+        if (board is not null) board.currentHealth = currentHealth;
+        healthbar?.SetHealth(currentHealth);
+        if (currentHealth <= 0f)
+        {
+            // The game-over screen comes with the level flow; the slow motion starts here.
+            Time.TimeScale = 0.5f;
+        }
+    }
+
+    private void Modalità2(int i, GameObject rorav)
+    {
+        var token = rorav.GetComponent<Rorav>();
+        var cell = blocchiSelezionati[i].GetComponent<Blocchi>();
+        if (token is null || cell is null) return;
+        token.punti -= (int)cell.damage;
+        token.SetPunti(textPunti);
+    }
+
+    private void CheckMatchModalità2()
+    {
+        if (grid is null) return;
+        foreach (var t in grid.newRorav)
+        {
+            var r = t is { IsDestroyed: false } ? t.GetComponent<Rorav>() : null;
+            if (r is null || !r.IsAlligned) continue;
+            colorMatch++;
+            Log.Info("Dots alligneati" + NumberText.Of(colorMatch));
+        }
+        if (colorMatch == numeroRorav)
+        {
+            Log.Info("TROVATO MATCH");
+            DebugVictoryCondition();
+        }
+        colorMatch = 0;
+    }
+
+    public void CheckSegnalino()
+    {
+        if (grid?.segnalino is not { } marker) return;
+        var mp = marker.Transform.Position;
+        foreach (var t in grid.newRorav)
+        {
+            var r = t is { IsDestroyed: false } ? t.GetComponent<Rorav>() : null;
+            if (r is null) continue;
+            var tp = t!.Transform.Position;
+            if (tp.X == mp.X && tp.Y == mp.Y && r.punti == 0) DebugVictoryCondition();
+        }
+    }
+
+    /// <summary>Completes the level on the target marker. One arrival completes one level, however many checks see it.</summary>
+    public void DebugVictoryCondition()
+    {
+        if (grid is null || completedFrame == Time.FrameCount) return;
+        completedFrame = Time.FrameCount;
+
+        StartCoroutine(CompletationAnim());
+        for (int i = 0; i < grid.numeroRorav && i < grid.newRorav.Length; i++) Destroy(grid.newRorav[i]);
+        Destroy(grid.triangolo);
+        Destroy(grid.segnalino);
+
+        var cell = grid.blocco?.GetComponent<Blocchi>();
+        if (cell is not null)
+        {
+            var read = cell.Sprite?.Color ?? Color.White;
+            cell.isBlack = true;
+            if (cell.textDamage is not null) cell.textDamage.Color = read;
+            if (cell.Sprite is not null) cell.Sprite.Color = coloreNero;
+        }
+
+        count += 0.5f;
+        if (count == 1f)
+        {
+            count = 0f;
+            contVittorie += 2;
+        }
+        livello++;
+        if (!grid.isWin) StartCoroutine(NewLevel());
+    }
+
+    private IEnumerator CompletationAnim()
+    {
+        var marker = grid!.segnalino;
+        var mp = marker is not null ? marker.Transform.Position : Vector3.Zero;
+        Log.Info("Posizione segnalino" + mp.ToString());
+        sound?.Play("Completation");
+        shake?.TriggerShake();
+
+        GameObject? burst = markerBurst is not null ? Instantiate(markerBurst, mp, Vector3.Zero) : null;
+        if (tokenBurst is not null) Instantiate(tokenBurst, mp, Vector3.Zero);
+
+        var cellObject = grid.blocco;
+        GameObject? flash = null;
+        if (cellObject is not null)
+        {
+            cellObject.SetActive(false);
+            var colour = cellObject.GetComponent<SpriteRenderer>()?.Color ?? Color.White;
+            if (winningHex is not null)
+            {
+                flash = Instantiate(winningHex, new Vector3(mp.X, mp.Y, -2f), Vector3.Zero);
+                var sprites = new List<SpriteRenderer>();
+                flash.GetComponentsInChildren(sprites);
+                foreach (var s in sprites) s.Color = colour;
+            }
+        }
+
+        yield return new WaitForSeconds(0.5f);
+
+        if (completionRing is not null)
+        {
+            var ring = Instantiate(completionRing, flash?.Transform.Position ?? new Vector3(mp.X, mp.Y, -2f), Vector3.Zero);
+            Destroy(ring, 0.3f);
+        }
+        Destroy(flash);
+        Destroy(burst);
+        cellObject?.SetActive(true);
+    }
+
+    private IEnumerator NewLevel()
+    {
+        yield return new WaitForSeconds(0.8f);
+        if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
+        grid!.ScegliereBlocco();
+        if (!grid.isWin) grid.CreaNuoviRorav();
+        dati.Clear();
+    }
+
+    /// <summary>Sets <see cref="swipeAngle"/> to the angle of the vector from one point to another, in degrees.</summary>
+    public void CalculateAngle(Vector2 inizio, Vector2 fine) =>
+        swipeAngle = MathF.Atan2(fine.Y - inizio.Y, fine.X - inizio.X) * 180f / 3.1415927f;
+
+    /// <summary>Turns the token toward the sector of <see cref="swipeAngle"/> and plays its move animation.</summary>
+    public void Swipe(GameObject rorav)
+    {
+        if (HexStep.Sector(swipeAngle) is not { } sector) return;
+        Log.Info(sector.LogLine);
+        rorav.Transform.Rotate(new Vector3(0f, 0f, sector.Turn));
+        rorav.GetComponent<Animator>()?.Play("fat rorav");
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Game;
+
+/// <summary>
+/// Decides which token the player moves: picks a token on a new touch or click, and judges it when a
+/// move is over.
+/// </summary>
+public sealed class TouchManager : Component
+{
+    public AudioManager? sound;
+
+    public Color coloreSelezione = new(1f, 0.85f, 0.35f);
+
+    public Color coloreGameOver = new(1f, 0.3f, 0.3f);
+
+    public Template? spiralParticle;
+
+    public Template? roravBurst;
+
+    /// <summary>The picked token, or none.</summary>
+    public GameObject? touchedObject;
+
+    private List<Vector2> listDirection = new();
+
+    public Vector2 startPosition;
+
+    public Vector2 finalPosition;
+
+    public Vector2 lastposition;
+
+    public bool isMovingBAckwards;
+
+    public float limit = 100f;
+
+    public Vector2 direction;
+
+    public TextElement? textPunti;
+
+    public ModalitàPunti? modalità;
+
+    public HexaGrid? grid;
+
+    public Stati? stato;
+
+    public bool swipe;
+
+    public bool snake = true;
+
+    protected override void Start()
+    {
+        sound = FindObjectOfType<AudioManager>();
+        listDirection = new List<Vector2>();
+    }
+
+    protected override void Update()
+    {
+        var cam = Engine.MainCamera;
+        if (cam is null) return;
+
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var touch = Input.GetTouch(0);
+            if (touch.Phase != TouchPhase.Began || Engine.Ui.IsPointerOverGameObject(touch.FingerId)) continue;
+            var hit = Cast(cam, touch.Position, useForward: true);
+            if (!hit.Hit) break;
+            if (hit.Tag == "rorav") Pick(hit.GameObject!, clearSnapshot: true);
+        }
+
+        if (Input.GetMouseButtonDown(0) && !Engine.Ui.IsPointerOverGameObject())
+        {
+            var hit = Cast(cam, Input.MousePosition, useForward: false);
+            if (hit.Hit && hit.Tag == "rorav") Pick(hit.GameObject!, clearSnapshot: false);
+        }
+    }
+
+    /// <summary>A touch casts along the camera's forward x and y; a click is a point test.</summary>
+    private RaycastHit2D Cast(Camera cam, Vector2 screen, bool useForward)
+    {
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+        var origin = new Vector2(w.X, w.Y);
+        if (!useForward) return Engine.Physics.Raycast(origin, Vector2.Zero, 0f);
+        var f = cam.Forward;
+        return Engine.Physics.Raycast(origin, new Vector2(f.X, f.Y));
+    }
+
+    private void Pick(GameObject token, bool clearSnapshot)
+    {
+        if (clearSnapshot) stato?.ClearBlocchi();
+        touchedObject = token;
+        var sprite = token.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.Color = coloreSelezione;
+        sound?.Play("Click Rorav");
+        token.GetComponent<Rorav>()?.SetPunti(textPunti);
+        stato?.SetRoravState(token);
+    }
+
+    public GameObject? GetSelectedRorav() => touchedObject;
+
+    /// <summary>Releases the picked token and gives the verdict on where it stands.</summary>
+    public void RemoveRorav()
+    {
+        // Only reached with a token picked; without one there is nothing to judge.
+        if (touchedObject is null) return;
+        var token = touchedObject;
+        var rorav = token.GetComponent<Rorav>();
+        var sprite = token.GetComponent<SpriteRenderer>();
+        if (rorav is null) return;
+
+        if (modalità is not null && modalità.IsModalità2)
+        {
+            var tp = token.Transform.Position;
+            bool onTarget = grid?.blocco is { } target && tp.Y == target.Transform.Position.Y && tp.X == target.Transform.Position.X;
+            if (rorav.punti < 0) GameOver(token, sprite);
+            else if (rorav.punti == 0 && onTarget)
+            {
+                if (sprite is not null) sprite.Color = Color.Green;
+                rorav.IsAlligned = true;
+                touchedObject = null;
+            }
+            else if (rorav.punti == 0) GameOver(token, sprite);
+            else
+            {
+                if (sprite is not null) sprite.Color = Color.White;
+                touchedObject = null;
+            }
+        }
+        else
+        {
+            if (sprite is not null) sprite.Color = Color.White;
+            touchedObject = null;
+        }
+    }
+
+    private void GameOver(GameObject token, SpriteRenderer? sprite)
+    {
+        if (sprite is not null) sprite.Color = coloreGameOver;
+        if (grid is not null) grid.isGameOver = true;
+        StartCoroutine(Death_Animation(token));
+        touchedObject = null;
+    }
+
+    public System.Collections.IEnumerator Death_Animation(GameObject rorav)
+    {
+        sound?.Play("Game Over");
+        if (spiralParticle is not null) Instantiate(spiralParticle, rorav.Transform.Position, Vector3.Zero);
+        yield return new WaitForSeconds(0.5f);
+        rorav.SetActive(false);
+        if (roravBurst is not null) Instantiate(roravBurst, rorav.Transform.Position, Vector3.Zero);
+    }
+
+    /// <summary>Follows the first touch and records drag segments of the set length.</summary>
+    public void Backwards()
+    {
+        var cam = Engine.MainCamera;
+        if (cam is null) return;
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var first = Input.GetTouch(0);
+            var w = cam.ScreenToWorldPoint(new Vector3(first.Position, 0f));
+            var point = new Vector2(w.X, w.Y);
+            switch (Input.GetTouch(i).Phase)
+            {
+                case TouchPhase.Began:
+                    startPosition = point;
+                    lastposition = point;
+                    direction = lastposition - startPosition;
+                    listDirection.Add(direction);
+                    break;
+                case TouchPhase.Moved:
+                    finalPosition = point;
+                    direction = finalPosition - lastposition;
+                    float squared = direction.LengthSquared();
+                    if ((int)squared == limit)
+                    {
+                        Log.Info("distanza" + squared.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        listDirection.Add(direction);
+                        CheckDirection(direction);
+                        lastposition = finalPosition;
+                    }
+                    break;
+                case TouchPhase.Ended:
+                    finalPosition = point;
+                    break;
+            }
+        }
+    }
+
+    public void CheckDirection(Vector2 direction)
+    {
+        if (listDirection.Count < 2) return;
+        if (listDirection[^2].LengthSquared() > direction.LengthSquared())
+        {
+            isMovingBAckwards = true;
+            Log.Info("Mi sto muovendo all'indietro");
+        }
+        else
+        {
+            isMovingBAckwards = false;
+        }
+    }
+
+    public void SetSwipe()
+    {
+        swipe = true;
+        snake = false;
+    }
+
+    public void SetSnake()
+    {
+        snake = true;
+        swipe = false;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Game;
+
+// Saving, restoring and undo of the move controller.
+public sealed partial class SelectHexSwipe
+{
+    /// <summary>The live first token of the level, or none between a completed level and the next.</summary>
+    private Rorav? FirstToken()
+    {
+        if (grid is null || grid.newRorav.Length == 0) return null;
+        var t = grid.newRorav[0];
+        return t is { IsDestroyed: false } ? t.GetComponent<Rorav>() : null;
+    }
+
+    /// <summary>Writes the current state to the save file. A failed write is logged and shown, and the game goes on.</summary>
+    public void SavePlayer()
+    {
+        var token = FirstToken();
+        if (token is null || grid is null) return;
+        Log.Info("Salvato");
+        bool saved = SaveSystem.SavePlayer(token, grid, this, timer);
+        saveNotice?.SetActive(!saved);
+    }
+
+    /// <summary>Puts the saved state back onto the board on screen (the undo buttons).</summary>
+    public void LoadLevel() => Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
+
+    /// <summary>As <see cref="LoadLevel"/>, with the clock and without showing a hidden token.</summary>
+    public void LoadPlayer() => Restore(showFirstToken: false, whiten: false, hideBackdrop: false, withClock: true);
+
+    public void LoadGameOver()
+    {
+        if (!SaveSystem.SavedGameSession(Engine)) return;
+        var data = SaveSystem.LoadPlayer(Engine);
+        if (data is not null && grid is not null) grid.isGameOver = data.isGameOver;
+    }
+
+    private void Restore(bool showFirstToken, bool whiten, bool hideBackdrop, bool withClock)
+    {
+        if (grid is null) return;
+        var data = SaveSystem.LoadPlayer(Engine);
+        if (data is null || !Fits(data)) return;
+
+        if (showFirstToken && grid.newRorav.Length > 0) grid.newRorav[0]?.SetActive(true);
+        var token = FindWithTag("rorav")?.GetComponent<Rorav>();
+        grid.isGameOver = data.isGameOver;
+        if (token is not null)
+        {
+            token.Transform.Position = new Vector3(data.posizioneRorav[0], data.posizioneRorav[1], data.posizioneRorav[2]);
+            token.punti = data.puntiRorav;
+            if (whiten && token.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
+            token.x = data.posizioneBloccoRorav[0];
+            token.y = data.posizioneBloccoRorav[1];
+        }
+        if (grid.segnalino is { IsDestroyed: false } marker)
+            marker.Transform.Position = new Vector3(data.posizioneSegnale[0], data.posizioneSegnale[1], -0.5f);
+        grid.width = data.width;
+        grid.height = data.height;
+        livello = data.livello;
+        contVittorie = data.winCount;
+        for (int c = 0; c < grid.width; c++)
+            for (int r = 0; r < grid.height; r++)
+            {
+                var b = grid.hex_go[c, r]?.GetComponent<Blocchi>();
+                if (b is null) continue;
+                b.damage = data.bloccoNumero[c, r];
+                b.isBlack = data.bloccoBlack[c, r];
+                b.ApplyRestoredLook(coloreNero, data.bloccoNumero[c, r]);
+            }
+        if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
+        if (token is not null && textPunti is not null) textPunti.Text = NumberText.Of(token.punti);
+        if (withClock && timer is not null)
+        {
+            timer.seconds = data.secondi;
+            timer.minutes = data.minuti;
+        }
+        if (hideBackdrop) sfondoBlocco?.SetActive(false);
+    }
+
+    /// <summary>A record read from disk is outside input: it must describe the board that is on screen.</summary>
+    private bool Fits(GameData data)
+    {
+        if (grid is not null && data.width <= grid.hex_go.GetLength(0) && data.height <= grid.hex_go.GetLength(1)) return true;
+        Log.Error($"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored.");
+        return false;
+    }
+
+    /// <summary>Pushes a record of the state before the move onto the undo history.</summary>
+    public void SaveUndo()
+    {
+        var token = FirstToken();
+        if (token is null || grid is null) return;
+        Log.Info("UNDO Salvato");
+        var record = new GameData(token, grid, this, timer);
+        bool first = dati.Count == 0;
+        dati.Add(record);
+        Log.Info(first ? "Primo UNDO Salvato" : "UNDO Salvato");
+    }
+
+    /// <summary>Takes back exactly one move from the undo history.</summary>
+    public void Undo()
+    {
+        sound?.Play("Click");
+        if (grid is null) return;
+        if (grid.newRorav.Length > 0) grid.newRorav[0]?.SetActive(true);
+        if (dati.Count == 0) return;
+        var s = dati[^1];
+
+        var token = FindWithTag("rorav")?.GetComponent<Rorav>();
+        if (token is not null)
+        {
+            token.Transform.Position = new Vector3(s.posizioneRorav[0], s.posizioneRorav[1], s.posizioneRorav[2]);
+            token.punti = s.puntiRorav;
+            if (token.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
+            token.x = s.posizioneBloccoRorav[0];
+            token.y = s.posizioneBloccoRorav[1];
+        }
+        float tx = s.bloccoSelezionato[0], ty = s.bloccoSelezionato[1];
+        if (grid.segnalino is { IsDestroyed: false } marker)
+            marker.Transform.Position = new Vector3(s.posizioneSegnale[0], s.posizioneSegnale[1], -0.5f);
+        grid.width = s.width;
+        grid.height = s.height;
+        grid.isGameOver = false;
+        livello = s.livello;
+        contVittorie = s.winCount;
+        for (int c = 0; c < grid.width; c++)
+            for (int r = 0; r < grid.height; r++)
+            {
+                var cell = grid.hex_go[c, r];
+                var b = cell?.GetComponent<Blocchi>();
+                if (cell is null || b is null) continue;
+                b.damage = s.bloccoNumero[c, r];
+                b.isBlack = s.bloccoBlack[c, r];
+                b.ApplyRestoredLook(coloreNero, s.bloccoNumero[c, r]);
+                var wp = cell.Transform.Position;
+                if (wp.X == tx && wp.Y == ty) grid.blocco = cell;
+            }
+        if (grid.blocco is not null) grid.randomRiga = (int)(grid.blocco.Transform.Position.Y / grid.yOffset);
+        if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
+        if (token is not null && textPunti is not null) textPunti.Text = NumberText.Of(token.punti);
+        dati.RemoveAt(dati.Count - 1);
+        gameOver?.SetActive(false);
+    }
+
+    /// <summary>The undo button of the game screen: back to the saved start of the level.</summary>
+    public void SwithcUNDO() => LoadLevel();
+
+    /// <summary>The undo button of the game-over screen: back to the saved start, and the clock runs again.</summary>
+    public void UndoGameOver()
+    {
+        LoadLevel();
+        gameOver?.SetActive(false);
+        if (time is not null) time.stopTime = false;
+    }
+}

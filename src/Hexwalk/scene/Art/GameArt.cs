@@ -1,0 +1,155 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Scene;
+
+/// <summary>
+/// The game's pictures, painted by code once per process. They are never changed after painting, so
+/// every engine may share them.
+/// </summary>
+public static class GameArt
+{
+    /// <summary>Circumradius of the painted hexagon, as a share of the picture's half size.</summary>
+    public const float CellHexShare = 0.94f;
+
+    private static readonly Lazy<ImageData> _cell = new(PaintCell);
+    private static readonly Lazy<ImageData> _token = new(PaintToken);
+    private static readonly Lazy<ImageData> _marker = new(PaintMarker);
+    private static readonly Lazy<ImageData> _softDot = new(PaintSoftDot);
+    private static readonly Lazy<ImageData> _undo = new(PaintUndo);
+    private static readonly Lazy<ImageData> _hexRing = new(PaintHexRing);
+
+    /// <summary>A bevelled grey hexagon with a soft shadow; the cell's colour tints it.</summary>
+    public static ImageData Cell => _cell.Value;
+
+    /// <summary>The token seen from above, facing up: a round cream creature with eyes.</summary>
+    public static ImageData Token => _token.Value;
+
+    /// <summary>A glowing hexagonal frame, white; tinted gold by the marker.</summary>
+    public static ImageData Marker => _marker.Value;
+
+    /// <summary>A round soft glow for particles.</summary>
+    public static ImageData SoftDot => _softDot.Value;
+
+    /// <summary>A counter-clockwise arrow for the undo button.</summary>
+    public static ImageData UndoIcon => _undo.Value;
+
+    /// <summary>A thin hexagonal outline for rings and flashes.</summary>
+    public static ImageData HexRing => _hexRing.Value;
+
+    private static ImageData PaintCell()
+    {
+        const int size = 256;
+        var p = new Painter(size, size);
+        float r = size / 2f * CellHexShare - 4f;
+        var light = Vector2.Normalize(new Vector2(-0.45f, 0.9f));
+        // Soft drop shadow, a little below.
+        p.Fill(q => Painter.Hexagon(q - new Vector2(0, -5f), r, 10f), new Color(0f, 0f, 0f, 0.45f), 9f);
+        p.Fill(q => Painter.Hexagon(q, r, 10f), (q, d) =>
+        {
+            float inside = -d;
+            float face = 0.84f + 0.07f * (q.Y / r);
+            const float bevel = 15f;
+            if (inside < bevel)
+            {
+                float k = 1f - inside / bevel;
+                float lit = Vector2.Dot(Painter.HexagonNormal(q), light);
+                face += 0.2f * lit * k;
+            }
+            if (inside < 2.5f) face *= 0.62f;
+            face = Math.Clamp(face, 0f, 1f);
+            return new Color(face, face, face);
+        }, 1.2f);
+        // A faint highlight across the top of the face.
+        p.Fill(q => MathF.Max(Painter.Hexagon(q, r - 18f, 8f), -(q.Y - r * 0.25f)), new Color(1f, 1f, 1f, 0.10f), 18f);
+        return p.ToImage("cell");
+    }
+
+    private static ImageData PaintToken()
+    {
+        const int size = 256;
+        var p = new Painter(size, size);
+        var cream = new Color(0.99f, 0.96f, 0.88f);
+        var rim = new Color(0.42f, 0.34f, 0.30f);
+        var navy = new Color(0.11f, 0.12f, 0.2f);
+        // Little feet peeking out under the body.
+        foreach (var f in new[] { new Vector2(-62, -70), new Vector2(62, -70), new Vector2(-80, 30), new Vector2(80, 30) })
+            p.Fill(q => Painter.Ellipse(q, f, new Vector2(26, 22)), rim, 1.5f);
+        // Ears.
+        p.Fill(q => Painter.Circle(q, new Vector2(-58, 74), 28), rim, 1.5f);
+        p.Fill(q => Painter.Circle(q, new Vector2(58, 74), 28), rim, 1.5f);
+        p.Fill(q => Painter.Circle(q, new Vector2(-58, 74), 18), new Color(0.96f, 0.72f, 0.72f), 1.5f);
+        p.Fill(q => Painter.Circle(q, new Vector2(58, 74), 18), new Color(0.96f, 0.72f, 0.72f), 1.5f);
+        // Body with a rim and a soft lower shade.
+        p.Fill(q => Painter.Circle(q, Vector2.Zero, 100), rim, 1.5f);
+        p.Fill(q => Painter.Circle(q, Vector2.Zero, 93), (q, _) =>
+        {
+            float shade = 1f - 0.12f * Math.Clamp((-q.Y + 20f) / 110f, 0f, 1f);
+            return new Color(cream.R * shade, cream.G * shade, cream.B * shade);
+        }, 1.5f);
+        // Eyes look the way the token faces.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var eye = new Vector2(side * 34f, 38f);
+            p.Fill(q => Painter.Ellipse(q, eye, new Vector2(21, 25)), Color.White, 1.2f);
+            p.Fill(q => Painter.Ellipse(q, eye + new Vector2(0, 7), new Vector2(12, 14)), navy, 1.2f);
+            p.Fill(q => Painter.Circle(q, eye + new Vector2(-4, 13), 4.5f), Color.White, 1f);
+            p.Fill(q => Painter.Ellipse(q, new Vector2(side * 56f, 8f), new Vector2(15, 9)), new Color(1f, 0.55f, 0.6f, 0.55f), 4f);
+        }
+        // A small smile.
+        p.Fill(q => Painter.Arc(q - new Vector2(0, 22), 14f, 5f, MathF.PI * 1.15f, MathF.PI * 1.85f), navy, 1.2f);
+        return p.ToImage("token");
+    }
+
+    private static ImageData PaintMarker()
+    {
+        const int size = 256;
+        var p = new Painter(size, size);
+        float r = 104f;
+        p.Fill(q => MathF.Abs(Painter.Hexagon(q, r, 8f)) - 10f, new Color(1f, 1f, 1f, 0.35f), 22f);
+        p.Fill(q => MathF.Abs(Painter.Hexagon(q, r, 8f)) - 6.5f, Color.White, 1.5f);
+        // Chevrons at the corners point at the cell.
+        for (int k = 0; k < 6; k++)
+        {
+            float a = MathF.PI / 2f + k * MathF.PI / 3f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-dir.Y, dir.X);
+            var tip = dir * (r - 14f);
+            var b1 = dir * (r + 16f) + side * 13f;
+            var b2 = dir * (r + 16f) - side * 13f;
+            p.Fill(q => Painter.Triangle(q, tip, b1, b2), Color.White, 1.5f);
+        }
+        return p.ToImage("marker");
+    }
+
+    private static ImageData PaintSoftDot()
+    {
+        const int size = 64;
+        var p = new Painter(size, size);
+        p.Fill(q => Painter.Circle(q, Vector2.Zero, 26f), (q, _) =>
+        {
+            float t = Math.Clamp(q.Length() / 30f, 0f, 1f);
+            return new Color(1f, 1f, 1f, 1f - t * t);
+        }, 8f);
+        return p.ToImage("soft dot");
+    }
+
+    private static ImageData PaintUndo()
+    {
+        const int size = 128;
+        var p = new Painter(size, size);
+        p.Fill(q => Painter.Arc(q, 34f, 11f, MathF.PI * 0.05f, MathF.PI * 1.45f), Color.White, 1.2f);
+        // The arrow head at the start of the arc, pointing down-left along the turn.
+        var end = new Vector2(MathF.Cos(MathF.PI * 1.45f), MathF.Sin(MathF.PI * 1.45f)) * 34f;
+        p.Fill(q => Painter.Triangle(q, end + new Vector2(-22, 10), end + new Vector2(20, 14), end + new Vector2(4, -22)), Color.White, 1.2f);
+        return p.ToImage("undo");
+    }
+
+    private static ImageData PaintHexRing()
+    {
+        const int size = 256;
+        var p = new Painter(size, size);
+        p.Fill(q => MathF.Abs(Painter.Hexagon(q, 110f, 8f)) - 7f, Color.White, 2f);
+        return p.ToImage("hex ring");
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+
+namespace Hexwalk.Scene;
+
+/// <summary>
+/// Fits the camera so the whole board sits centred in the board area of the interface layout,
+/// whatever the window's shape.
+/// </summary>
+public sealed class BoardFit : Component
+{
+    private Camera? _camera;
+
+    public HexaGrid? Grid { get; set; }
+
+    /// <summary>The part of the 1080 × 1920 canvas the board may fill.</summary>
+    public UiRect Area { get; set; } = new(new Vector2(40f, 300f), new Vector2(1000f, 1180f));
+
+    /// <summary>World units kept free around the cells (the marker's glow, the shake).</summary>
+    public float Margin { get; set; } = 0.12f;
+
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
+    protected override void Update() => Fit();
+
+    public void Fit()
+    {
+        if (_camera is null || Grid is null) return;
+        int w = Math.Max(1, Grid.width), h = Math.Max(1, Grid.height);
+        float half = Grid.xOffset / 2f;
+        float minX = -half - Margin;
+        float maxX = (w - 1) * Grid.xOffset + (h > 1 ? Grid.xOffset : half) + Margin;
+        float minY = -0.5f - Margin;
+        float maxY = (h - 1) * Grid.yOffset + 0.5f + Margin;
+        var boardSize = new Vector2(maxX - minX, maxY - minY);
+        var boardCentre = new Vector2(minX + maxX, minY + maxY) / 2f;
+
+        var ui = Engine.Ui;
+        var areaMin = ui.CanvasToScreen(Area.Min);
+        var areaMax = ui.CanvasToScreen(Area.Max);
+        var areaSize = areaMax - areaMin;
+        float ppu = MathF.Min(areaSize.X / boardSize.X, areaSize.Y / boardSize.Y);
+        if (ppu <= 0f || float.IsNaN(ppu)) return;
+        _camera.OrthographicSize = Engine.Screen.Height / (2f * ppu);
+        var screenCentre = new Vector2(Engine.Screen.Width, Engine.Screen.Height) / 2f;
+        var areaCentre = (areaMin + areaMax) / 2f;
+        var camXY = boardCentre + (screenCentre - areaCentre) / ppu;
+        Transform.LocalPosition = new Vector3(camXY, Transform.LocalPosition.Z);
+    }
+}

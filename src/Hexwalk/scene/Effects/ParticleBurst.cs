@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Scene;
+
+/// <summary>
+/// Throws a handful of small sprites out from its object, spinning and fading, then removes itself.
+/// A spiral burst turns its particles around the centre as they go.
+/// </summary>
+public sealed class ParticleBurst : Component
+{
+    private readonly List<(Transform T, SpriteRenderer S, Vector2 V, float Spin, float Size, Color C)> _parts = new();
+    private float _t;
+
+    public int Count { get; set; } = 14;
+
+    public float Speed { get; set; } = 2.2f;
+
+    public float SpeedJitter { get; set; } = 0.5f;
+
+    public float Lifetime { get; set; } = 0.6f;
+
+    public float Size { get; set; } = 0.16f;
+
+    public float Drag { get; set; } = 3f;
+
+    /// <summary>Degrees per second that the velocity turns (a spiral); 0 for straight lines.</summary>
+    public float Swirl { get; set; }
+
+    public float Gravity { get; set; }
+
+    public Sprite ParticleSprite { get; set; } = Sprite.Circle;
+
+    public Color[] Colours { get; set; } = { Color.White };
+
+    /// <summary>Start the particles on a ring of this radius rather than at the centre.</summary>
+    public float StartRadius { get; set; }
+
+    protected override void Start()
+    {
+        var origin = Transform.Position;
+        for (int i = 0; i < Count; i++)
+        {
+            float a = (i + Random.Value * 0.6f) / Count * MathF.PI * 2f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float speed = Speed * (1f + (Random.Value * 2f - 1f) * SpeedJitter);
+            var go = GameObject.CreateChild("particle");
+            go.Transform.Position = new Vector3(origin.X + dir.X * StartRadius, origin.Y + dir.Y * StartRadius, origin.Z - 0.01f);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.Sprite = ParticleSprite;
+            var colour = Colours[i % Colours.Length];
+            sr.Color = colour;
+            float size = Size * (0.7f + Random.Value * 0.6f);
+            sr.Size = new Vector2(size, size);
+            _parts.Add((go.Transform, sr, dir * speed, (Random.Value * 2f - 1f) * 360f, size, colour));
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        _t += dt;
+        float life = Math.Clamp(_t / Lifetime, 0f, 1f);
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var (t, s, v, spin, size, c) = _parts[i];
+            if (Swirl != 0f) v = MathX.Rotate(v, Swirl * dt);
+            v *= MathF.Max(0f, 1f - Drag * dt);
+            v.Y -= Gravity * dt;
+            var p = t.Position;
+            t.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
+            t.Rotate(new Vector3(0, 0, spin * dt));
+            float k = 1f - life;
+            s.Size = new Vector2(size * (0.4f + 0.6f * k), size * (0.4f + 0.6f * k));
+            s.Color = c.WithAlpha(c.A * k);
+            _parts[i] = (t, s, v, spin, size, c);
+        }
+        if (life >= 1f) Destroy(GameObject);
+    }
+}

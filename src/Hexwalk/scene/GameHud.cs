@@ -1,0 +1,125 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Scene;
+
+/// <summary>The game panel: level, points or health, the clock, the undo button and the notices.</summary>
+internal sealed class GameHud
+{
+    public required GameObject Canvas { get; init; }
+
+    public required GameObject Backdrop { get; init; }
+
+    public required UiText Level { get; init; }
+
+    public required UiText Minutes { get; init; }
+
+    public required UiText Seconds { get; init; }
+
+    public required GameObject PointsDisplay { get; init; }
+
+    public required UiText Points { get; init; }
+
+    public required GameObject HealthDisplay { get; init; }
+
+    public required UiText CurrentHealth { get; init; }
+
+    public required UiText MaxHealth { get; init; }
+
+    public required UiImage HealthFill { get; init; }
+
+    public required Button Undo { get; init; }
+
+    public required GameObject SaveNotice { get; init; }
+
+    public static GameHud Build(Hexwalk.Engine.Engine engine)
+    {
+        var canvas = engine.CreateGameObject("GameCanvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+
+        // While the token walks, this invisible sheet over the board catches every press.
+        var backdrop = UiKit.Fill(canvas, "sfondoBlocco");
+        var backdropImage = backdrop.GameObject.AddComponent<UiImage>();
+        backdropImage.Color = Color.Clear;
+        backdrop.GameObject.SetActive(false);
+
+        var top = UiKit.Rect(canvas, "TopPanel", UiKit.TopLeft, UiKit.TopRight, UiKit.Top, new Vector2(0f, -48f), new Vector2(-64f, 360f));
+        UiKit.Panel(top, Palette.Panel, 48f);
+
+        var levelLabel = UiKit.Rect(top.GameObject, "LevelLabel", UiKit.TopLeft, new Vector2(56f, -52f), new Vector2(260f, 50f));
+        UiKit.Text(levelLabel, "LEVEL", 38f, Palette.MutedText, TextAlign.Left);
+        var levelBox = UiKit.Rect(top.GameObject, "Level", UiKit.TopLeft, new Vector2(52f, -108f), new Vector2(260f, 150f));
+        var level = UiKit.Text(levelBox, "0", 124f, Palette.Text, TextAlign.Left);
+
+        var timeLabel = UiKit.Rect(top.GameObject, "TimeLabel", UiKit.TopRight, new Vector2(-56f, -52f), new Vector2(260f, 50f));
+        UiKit.Text(timeLabel, "TIME", 38f, Palette.MutedText, TextAlign.Right);
+        var clock = UiKit.Rect(top.GameObject, "Clock", UiKit.TopRight, new Vector2(-56f, -118f), new Vector2(270f, 120f));
+        var minutesBox = UiKit.Rect(clock.GameObject, "Minutes", new Vector2(0f, 0f), new Vector2(0.45f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var minutes = UiKit.Text(minutesBox, "00", 84f, Palette.Text, TextAlign.Right);
+        var colonBox = UiKit.Rect(clock.GameObject, "Colon", new Vector2(0.45f, 0f), new Vector2(0.55f, 1f), UiKit.Centre, new Vector2(0f, 6f), Vector2.Zero);
+        UiKit.Text(colonBox, ":", 80f, Palette.MutedText);
+        var secondsBox = UiKit.Rect(clock.GameObject, "Seconds", new Vector2(0.55f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var seconds = UiKit.Text(secondsBox, "00", 84f, Palette.Text, TextAlign.Left);
+
+        // Points display (points mode).
+        var pointsDisplay = UiKit.Rect(top.GameObject, "PuntiRorav", UiKit.Top, new Vector2(0f, -36f), new Vector2(420f, 300f));
+        var pointsLabel = UiKit.Rect(pointsDisplay.GameObject, "PointsLabel", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
+        UiKit.Text(pointsLabel, "POINTS", 38f, Palette.MutedText);
+        var pointsBox = UiKit.Rect(pointsDisplay.GameObject, "PointsText", UiKit.Top, new Vector2(0f, -70f), new Vector2(400f, 200f));
+        var points = UiKit.Text(pointsBox, "", 190f, Palette.Gold);
+        points.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        points.ShadowOffset = new Vector2(0f, -6f);
+
+        // Health display (health mode).
+        var healthDisplay = UiKit.Rect(top.GameObject, "SaluteGigante", UiKit.Top, new Vector2(0f, -36f), new Vector2(440f, 300f));
+        var healthLabel = UiKit.Rect(healthDisplay.GameObject, "HealthLabel", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
+        UiKit.Text(healthLabel, "HEALTH", 38f, Palette.MutedText);
+        var currentBox = UiKit.Rect(healthDisplay.GameObject, "CurrentHealth", UiKit.Top, new Vector2(-40f, -70f), new Vector2(260f, 170f));
+        var current = UiKit.Text(currentBox, "100", 150f, Color.FromHex(0x7CE38B), TextAlign.Right);
+        var maxBox = UiKit.Rect(healthDisplay.GameObject, "HealthMax", UiKit.Top, new Vector2(150f, -110f), new Vector2(160f, 90f));
+        var max = UiKit.Text(maxBox, "/100", 58f, Palette.MutedText, TextAlign.Left);
+        var barBack = UiKit.Rect(healthDisplay.GameObject, "HealthBar", UiKit.Bottom, new Vector2(0f, 22f), new Vector2(400f, 30f));
+        UiKit.Panel(barBack, new Color(1f, 1f, 1f, 0.1f), 15f);
+        var barFill = UiKit.Fill(barBack.GameObject, "Fill");
+        var fill = UiKit.Panel(barFill, Color.FromHex(0x7CE38B), 15f);
+        fill.FillMethod = FillMethod.Horizontal;
+
+        // Undo at the bottom, in reach of the thumb.
+        var undoRect = UiKit.Rect(canvas, "Undo", UiKit.Bottom, new Vector2(0f, 78f), new Vector2(176f, 176f));
+        var undoImage = undoRect.GameObject.AddComponent<UiImage>();
+        undoImage.Sprite = Sprite.Circle;
+        undoImage.Color = Color.FromHex(0x2A3048);
+        undoImage.OutlineWidth = 5f;
+        undoImage.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
+        var undo = undoRect.GameObject.AddComponent<Button>();
+        var icon = UiKit.Rect(undoRect.GameObject, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(116f, 116f));
+        var iconImage = icon.GameObject.AddComponent<UiImage>();
+        iconImage.Sprite = Sprite.FromImage(GameArt.UndoIcon);
+        iconImage.Color = Palette.Text;
+        iconImage.RaycastTarget = false;
+        var undoLabel = UiKit.Rect(canvas, "UndoLabel", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(600f, 50f));
+        UiKit.Text(undoLabel, "UNDO", 34f, Palette.MutedText);
+
+        var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
+        UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
+        notice.GameObject.SetActive(false);
+
+        return new GameHud
+        {
+            Canvas = canvas,
+            Backdrop = backdrop.GameObject,
+            Level = level,
+            Minutes = minutes,
+            Seconds = seconds,
+            PointsDisplay = pointsDisplay.GameObject,
+            Points = points,
+            HealthDisplay = healthDisplay.GameObject,
+            CurrentHealth = current,
+            MaxHealth = max,
+            HealthFill = fill,
+            Undo = undo,
+            SaveNotice = notice.GameObject,
+        };
+    }
+}

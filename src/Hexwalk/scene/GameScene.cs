@@ -1,0 +1,110 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+
+namespace Hexwalk.Scene;
+
+/// <summary>Builds the scene "Game": the board, the move controller and its peers, the camera and the game panel.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Build(Hexwalk.Engine.Engine engine, GameSettings settings)
+    {
+        var audio = engine.CreateGameObject("AudioManager").AddComponent<AudioManager>();
+        var music = new AudioMixerGroup("Master");
+        audio.mixerGroup = music;
+        audio.sounds = GameAssets.SoundTable();
+
+        engine.CreateGameObject("BestTime").AddComponent<BestTime>();
+
+        // The view shakes; the camera inside it is fitted to the board.
+        var view = engine.CreateGameObject("View");
+        var cameraObject = view.CreateChild("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Background = Palette.Background;
+        var fit = cameraObject.AddComponent<BoardFit>();
+
+        var hud = GameHud.Build(engine);
+
+        var boardObject = engine.CreateGameObject("HexaGrid");
+        var grid = boardObject.AddComponent<HexaGrid>();
+        grid.hexTemplate = GameTemplates.Cell();
+        grid.segnale = GameTemplates.Marker();
+        grid.roravTemplate = GameTemplates.Token();
+        grid.numeroRorav = 1;
+        grid.curveRorav = Curves.TokenPoints();
+        grid.lillypuntiText = hud.Points;
+        fit.Grid = grid;
+
+        var manager = engine.CreateGameObject("GameManager");
+        var mode = manager.AddComponent<ModalitàPunti>();
+        mode.IsModalità1 = settings.Mode is ScoringMode.Health or ScoringMode.Both;
+        mode.IsModalità2 = settings.Mode is ScoringMode.Points or ScoringMode.Both;
+
+        var panel = manager.AddComponent<Board>();
+        panel.modalità = mode;
+        panel.healthText = hud.MaxHealth;
+        panel.currentHealthText = hud.CurrentHealth;
+        panel.saluteGigante = hud.HealthDisplay;
+        panel.puntiRorav = hud.PointsDisplay;
+        var healthBar = manager.AddComponent<HealthBar>();
+        healthBar.fill = hud.HealthFill;
+
+        var timer = manager.AddComponent<Timer>();
+        timer.textMinutes = hud.Minutes;
+        timer.textSeconds = hud.Seconds;
+
+        var shake = manager.AddComponent<Shake>();
+        shake.mytransform = view.Transform;
+        manager.AddComponent<TimeManager>();
+
+        var snapshot = manager.AddComponent<Stati>();
+        snapshot.textPunti = hud.Points;
+
+        var touch = manager.AddComponent<TouchManager>();
+        touch.coloreSelezione = Palette.PickedToken;
+        touch.coloreGameOver = Palette.DeadToken;
+        touch.spiralParticle = GameTemplates.DeathSpiral();
+        touch.roravBurst = GameTemplates.DeathPoof();
+        touch.textPunti = hud.Points;
+        touch.modalità = mode;
+        touch.grid = grid;
+        touch.stato = snapshot;
+
+        var select = manager.AddComponent<SelectHexSwipe>();
+        select.sfondoBlocco = hud.Backdrop;
+        select.coloreNero = Palette.BlackCell;
+        select.puntiText = hud.Points.GameObject;
+        select.completionRing = GameTemplates.CompletionRing();
+        select.markerBurst = GameTemplates.MarkerBurst();
+        select.tokenBurst = GameTemplates.Confetti();
+        select.stepEffect = GameTemplates.StepPuff();
+        select.particleEffect = GameTemplates.Sparkle();
+        select.winningHex = GameTemplates.Flash();
+        select.shake = shake;
+        select.colore2 = Palette.PathTint;
+        select.numeroRorav = 1;
+        select.textPunti = hud.Points;
+        select.healthbar = healthBar;
+        select.board = panel;
+        select.grid = grid;
+        select.modalità = mode;
+        select.stato = snapshot;
+        select.textLivello = hud.Level;
+        select.timer = timer;
+        select.time = timer;
+        select.saveNotice = hud.SaveNotice;
+
+        grid.select = select;
+        grid.timer = timer;
+
+        hud.Undo.AddListener(select.SwithcUNDO);
+        manager.AddComponent<KeyShortcut>().Target = hud.Undo;
+
+        // Last, so every peer has run its own start first.
+        manager.AddComponent<LaunchGame>().Grid = grid;
+    }
+}

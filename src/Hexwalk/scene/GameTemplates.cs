@@ -1,0 +1,185 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+
+namespace Hexwalk.Scene;
+
+/// <summary>The authored objects the game copies: cells, tokens, the marker and the effects.</summary>
+public static class GameTemplates
+{
+    /// <summary>Circumradius of a drawn cell; the cells sit 0.868 apart, so a thin gap stays between them.</summary>
+    public const float CellRadius = 0.47f;
+
+    private static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
+
+    public static Template Cell() => new("Hex", root =>
+    {
+        root.Tag = "blocchi";
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromImage(GameArt.Cell);
+        sprite.Size = new Vector2(CellImageSize, CellImageSize);
+        // The collider covers the gap too, so a drag between two cells never falls through.
+        root.AddComponent<PolygonCollider2D>().SetRegular(6, 0.5f);
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("HexaSelezionato", new AnimationClip(0.26f,
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)),
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f))));
+        var cell = root.AddComponent<Blocchi>();
+        cell.curve = Curves.CellNumber();
+        cell.bloccoColor = (Color[])Palette.Numbers.Clone();
+        var number = root.CreateChild("Number").AddComponent<WorldText>();
+        number.FontSize = 0.44f;
+        number.Color = Palette.Ink;
+        number.SortingOrder = 1;
+        number.WorldOffset = new Vector2(0f, -0.01f);
+    });
+
+    public static Template Token() => new("NewRorav", root =>
+    {
+        root.Tag = "rorav";
+        root.AddComponent<Rorav>();
+        var body = root.AddComponent<SpriteRenderer>();
+        body.Sprite = Sprite.FromImage(GameArt.Token);
+        body.Size = new Vector2(0.8f, 0.8f);
+        body.SortingOrder = 1;
+        root.AddComponent<CircleCollider2D>().Radius = 0.38f;
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("fat rorav", new AnimationClip(0.16f,
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 1.22f), (0.1f, 0.92f), (0.16f, 1f)),
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 0.84f), (0.1f, 1.08f), (0.16f, 1f))));
+
+        var shadow = root.CreateChild("Shadow");
+        shadow.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+        var ss = shadow.AddComponent<SpriteRenderer>();
+        ss.Sprite = Sprite.FromImage(GameArt.SoftDot);
+        ss.Color = new Color(0f, 0f, 0f, 0.45f);
+        ss.Size = new Vector2(0.86f, 0.86f);
+        ss.WorldOffset = new Vector2(0.03f, -0.07f);
+
+        var badge = root.CreateChild("Badge");
+        badge.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        var bs = badge.AddComponent<SpriteRenderer>();
+        bs.Sprite = Sprite.Circle;
+        bs.Color = Color.FromHex(0x232842);
+        bs.OutlineWidth = 0.035f;
+        bs.OutlineColor = Palette.Gold;
+        bs.Size = new Vector2(0.36f, 0.36f);
+        bs.WorldOffset = new Vector2(0.3f, 0.3f);
+        bs.SortingOrder = 2;
+        var bt = badge.AddComponent<WorldText>();
+        bt.FontSize = 0.22f;
+        bt.Color = Color.White;
+        bt.SortingOrder = 3;
+        bt.WorldOffset = new Vector2(0.3f, 0.295f);
+        root.AddComponent<PointsBadge>().Text = bt;
+    });
+
+    public static Template Marker() => new("Segnale", root =>
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromImage(GameArt.Marker);
+        sprite.Color = Palette.Gold;
+        sprite.Size = new Vector2(1.2f, 1.2f);
+        sprite.SortingOrder = -1;
+        root.AddComponent<Pulse>();
+    });
+
+    public static Template StepPuff() => new("Step", root =>
+    {
+        var s = root.AddComponent<SpriteRenderer>();
+        s.Sprite = Sprite.FromImage(GameArt.SoftDot);
+        s.Color = new Color(1f, 1f, 1f, 0.55f);
+        s.Size = new Vector2(0.6f, 0.6f);
+        var f = root.AddComponent<ScaleFade>();
+        f.Duration = 0.35f;
+        f.FromScale = 0.5f;
+        f.ToScale = 1.3f;
+    });
+
+    public static Template Sparkle() => new("Sparkle", root =>
+    {
+        var b = root.AddComponent<ParticleBurst>();
+        b.Count = 10;
+        b.Speed = 1.8f;
+        b.Lifetime = 0.5f;
+        b.Size = 0.16f;
+        b.ParticleSprite = Sprite.Star(4, 0.4f);
+        b.Colours = new[] { Palette.Gold, Color.White };
+    });
+
+    public static Template MarkerBurst() => new("MarkerBurst", root =>
+    {
+        var b = root.AddComponent<ParticleBurst>();
+        b.Count = 20;
+        b.Speed = 3.2f;
+        b.Lifetime = 0.7f;
+        b.Size = 0.2f;
+        b.StartRadius = 0.3f;
+        b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
+        b.Colours = new[] { Palette.Gold, Color.White, Color.FromHex(0xFFB25B) };
+    });
+
+    public static Template Confetti() => new("Confetti", root =>
+    {
+        var b = root.AddComponent<ParticleBurst>();
+        b.Count = 18;
+        b.Speed = 2.8f;
+        b.Gravity = 4f;
+        b.Drag = 1.5f;
+        b.Lifetime = 0.95f;
+        b.Size = 0.14f;
+        b.ParticleSprite = Sprite.Star(5, 0.45f);
+        b.Colours = (Color[])Palette.Numbers.Clone();
+    });
+
+    public static Template Flash() => new("WinningHex", root =>
+    {
+        var s = root.AddComponent<SpriteRenderer>();
+        s.Sprite = Sprite.FromImage(GameArt.Cell);
+        s.Size = new Vector2(CellImageSize, CellImageSize);
+        var f = root.AddComponent<ScaleFade>();
+        f.Duration = 0.5f;
+        f.FromScale = 1f;
+        f.ToScale = 1.3f;
+        f.DestroyAtEnd = false;
+    });
+
+    public static Template CompletionRing() => new("Ring", root =>
+    {
+        var s = root.AddComponent<SpriteRenderer>();
+        s.Sprite = Sprite.FromImage(GameArt.HexRing);
+        s.Color = Color.White;
+        s.Size = new Vector2(1.15f, 1.15f);
+        var f = root.AddComponent<ScaleFade>();
+        f.Duration = 0.3f;
+        f.FromScale = 0.9f;
+        f.ToScale = 1.9f;
+        f.FromAlpha = 0.95f;
+        f.DestroyAtEnd = false;
+    });
+
+    public static Template DeathSpiral() => new("Spiral", root =>
+    {
+        var b = root.AddComponent<ParticleBurst>();
+        b.Count = 18;
+        b.Speed = 1.4f;
+        b.Swirl = 540f;
+        b.Drag = 1f;
+        b.Lifetime = 0.6f;
+        b.Size = 0.15f;
+        b.StartRadius = 0.15f;
+        b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
+        b.Colours = new[] { Palette.DeadToken, Color.FromHex(0xB98CFF), Color.White };
+    });
+
+    public static Template DeathPoof() => new("Poof", root =>
+    {
+        var b = root.AddComponent<ParticleBurst>();
+        b.Count = 22;
+        b.Speed = 2.6f;
+        b.Lifetime = 0.7f;
+        b.Size = 0.22f;
+        b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
+        b.Colours = new[] { Color.FromHex(0xFCF5E0), Palette.DeadToken };
+    });
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+using Hexwalk.Scene;
+
+namespace Hexwalk.Tests;
+
+/// <summary>The real game scene on a headless host, with handles on its components.</summary>
+internal sealed class GameFixture : IDisposable
+{
+    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true)
+    {
+        Host = new HeadlessHost(seed, dataDirectory);
+        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode });
+        Host.Engine.LoadSceneNow(0);
+        if (start) Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Hexwalk.Engine.Engine Engine => Host.Engine;
+
+    public T Find<T>() where T : class => Engine.World.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " missing");
+
+    public HexaGrid Grid => Find<HexaGrid>();
+
+    public SelectHexSwipe Select => Find<SelectHexSwipe>();
+
+    public TouchManager Touch => Find<TouchManager>();
+
+    public Rorav Token => Grid.newRorav[0]!.GetComponent<Rorav>()!;
+
+    public Blocchi Cell(int c, int r) => Grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
+
+    public IReadOnlyList<LogEntry> Log => Engine.Log.Entries;
+
+    public int Count(string infoLine) => Log.Count(e => e.Level == LogLevel.Info && e.Message == infoLine);
+
+    /// <summary>Sets a cell's number and colour as if it had been drawn that way.</summary>
+    public void SetNumber(int c, int r, int number)
+    {
+        var b = Cell(c, r);
+        b.damage = number;
+        b.textDamage!.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        b.Sprite!.Color = b.bloccoColor[number - 1];
+    }
+
+    /// <summary>Moves the token to a cell and gives it points, as if a level had started there.</summary>
+    public void PlaceToken(int c, int r, int points)
+    {
+        var t = Token;
+        var p = Grid.CellPosition(c, r);
+        t.Transform.Position = new Vector3(p, -1f);
+        t.x = c;
+        t.y = r;
+        t.punti = points;
+    }
+
+    /// <summary>Moves the target marker onto a cell.</summary>
+    public void PlaceMarker(int c, int r)
+    {
+        var cell = Grid.hex_go[c, r]!;
+        Grid.blocco = cell;
+        var p = cell.Transform.Position;
+        Grid.segnalino!.Transform.Position = new Vector3(p.X, p.Y, -1f);
+        Grid.randomRiga = r;
+    }
+
+    public Vector2 CellScreen(int c, int r) => Host.WorldToScreen(Grid.CellPosition(c, r));
+
+    /// <summary>Drags the mouse from the token over the given cells and lets go, one frame per cell.</summary>
+    public void DragMouse(params (int C, int R)[] path)
+    {
+        var t = Token.Transform.Position;
+        Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
+        Host.PressMouse();
+        Host.Frame();
+        foreach (var (c, r) in path)
+        {
+            Host.MoveMouse(CellScreen(c, r));
+            Host.Frame();
+        }
+        Host.ReleaseMouse();
+        Host.Frame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
