@@ -6,8 +6,15 @@ namespace Hexwalk.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>For tests: runs between writing the temporary file and replacing the target.</summary>
-    internal static Action<string>? BeforeReplace { get; set; }
+    /// <summary>For tests: runs between writing the temporary file and replacing the target, on this thread only.</summary>
+    [ThreadStatic]
+    private static Action<string>? _beforeReplace;
+
+    internal static Action<string>? BeforeReplace
+    {
+        get => _beforeReplace;
+        set => _beforeReplace = value;
+    }
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
     {

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+using Hexwalk.Scene;
+
+namespace Hexwalk.Tests;
+
+public class MoveTests
+{
+    // From (1,1) up the left side: (1,2), (1,3), (1,4) are a chain of neighbours.
+    private static readonly (int, int)[] ThreeUp = { (1, 2), (1, 3), (1, 4) };
+
+    private static GameFixture Setup(int points, (int C, int R) marker, params ((int C, int R) Cell, int Number)[] numbers)
+    {
+        var game = new GameFixture();
+        game.PlaceToken(1, 1, points);
+        game.PlaceMarker(marker.C, marker.R);
+        foreach (var (cell, n) in numbers) game.SetNumber(cell.C, cell.R, n);
+        return game;
+    }
+
+    [Fact]
+    public void ThreeCellWalkChargesEachCellThenRaisesIt()
+    {
+        using var game = Setup(9, (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        var seenPoints = new List<int>();
+        var lastStepFlags = new List<bool>();
+        game.DragMouse(ThreeUp);
+        var token = game.Token;
+        for (int i = 0; i < 60; i++)
+        {
+            if (seenPoints.Count == 0 || seenPoints[^1] != token.punti)
+            {
+                seenPoints.Add(token.punti);
+                lastStepFlags.Add(game.Select.ultimoBlocco);
+            }
+            game.Host.Frame();
+        }
+
+        Assert.Equal(new[] { 7, 4, 0 }, seenPoints);
+        Assert.Equal(new[] { false, false, true }, lastStepFlags);
+        Assert.Equal(new[] { 3f, 4f, 5f }, ThreeUp.Select(p => game.Cell(p.Item1, p.Item2).damage));
+        foreach (var (c, r) in ThreeUp)
+        {
+            var cell = game.Cell(c, r);
+            Assert.Equal(cell.bloccoColor[(int)cell.damage - 1], cell.Sprite!.Color);
+            Assert.Equal(cell.damage.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.textDamage!.Text);
+        }
+        // The last glide neither turns the token nor leaves a step effect.
+        Assert.Equal(2, game.Log.Count(e => e.Message.StartsWith("swipe ", StringComparison.Ordinal)));
+        Assert.Equal((1f, 4f), (token.x, token.y));
+        Assert.Equal(new Vector3(game.Grid.CellPosition(1, 4), -2f), token.Transform.Position);
+        Assert.Empty(game.Select.blocchiSelezionati);
+        Assert.True(game.Select.inputEnable);
+        Assert.True(game.Grid.isGameOver, "0 points off the marker ends the game");
+    }
+
+    [Fact]
+    public void ACellAtTenStaysTenAndABlackCellKeepsItsNumber()
+    {
+        using var game = Setup(30, (4, 7), ((1, 2), 10), ((1, 3), 6));
+        game.Cell(1, 3).isBlack = true;
+        game.Cell(1, 3).Sprite!.Color = game.Select.coloreNero;
+        game.DragMouse((1, 2), (1, 3));
+        game.Host.RunFor(0.6f);
+
+        Assert.Equal(10f, game.Cell(1, 2).damage);
+        Assert.Equal(Palette.Numbers[9], game.Cell(1, 2).Sprite!.Color);
+        Assert.Equal(6f, game.Cell(1, 3).damage);
+        Assert.Equal(game.Select.coloreNero, game.Cell(1, 3).Sprite!.Color);
+        Assert.Equal(30 - 10 - 6, game.Token.punti);
+        Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
+    }
+
+    [Fact]
+    public void PathTakesOnlyNeighboursAndNeverTheTokensOwnCell()
+    {
+        using var game = Setup(40, (4, 7));
+        var t = game.Token.Transform.Position;
+        game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
+        game.Host.PressMouse();
+        game.Host.Frame();
+        var path = game.Select.blocchiSelezionati;
+
+        game.Host.MoveMouse(game.CellScreen(1, 3));
+        game.Host.Frames(2);
+        Assert.Empty(path);
+
+        game.Host.MoveMouse(game.CellScreen(1, 2));
+        game.Host.Frames(5);
+        Assert.Single(path);
+
+        game.Host.MoveMouse(game.CellScreen(1, 1));
+        game.Host.Frame();
+        game.Host.MoveMouse(game.CellScreen(3, 5));
+        game.Host.Frame();
+        Assert.Single(path);
+
+        game.Host.MoveMouse(game.CellScreen(1, 3));
+        game.Host.Frame();
+        Assert.Equal(new[] { "Hex_1_2", "Hex_1_3" }, path.Select(c => c.Name));
+        Assert.Equal(Palette.PathTint, game.Cell(1, 3).Sprite!.Color);
+
+        // Holding still over a cell records it in the snapshot every frame; over the token's own cell the
+        // point test finds the token, so nothing is recorded there.
+        var snapshot = game.Find<Stati>();
+        Assert.Equal(2 + 5 + 0 + 1 + 1, snapshot.blocchi.Count);
+        Assert.Equal(5, snapshot.blocchi.Count(b => b.Name == "Hex_1_2"));
+    }
+
+    [Fact]
+    public void ATapWithNoDragJudgesTheTokenAndTakesNoUndoRecord()
+    {
+        using var game = Setup(12, (4, 7));
+        game.DragMouse();
+        Assert.Equal(0, game.Count("UNDO Salvato"));
+        Assert.Empty(game.Select.UndoHistory);
+        Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Null(game.Touch.touchedObject);
+        Assert.True(game.Select.inputEnable);
+        Assert.Single(game.Host.Audio.Plays, p => p.Clip == "Click Rorav");
+    }
+
+    [Theory]
+    [InlineData(9, true, 1, false)]
+    [InlineData(10, true, 0, false)]
+    [InlineData(9, false, 0, true)]
+    [InlineData(8, true, 0, true)]
+    public void VerdictAtTheEndOfAWalk(int points, bool markerOnLastCell, int levelsCompleted, bool gameOver)
+    {
+        using var game = Setup(points, markerOnLastCell ? (1, 4) : (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        game.DragMouse(ThreeUp);
+        game.Host.RunFor(0.6f);
+        Assert.Equal(levelsCompleted, game.Select.livello);
+        Assert.Equal(gameOver, game.Grid.isGameOver);
+        if (levelsCompleted == 1)
+        {
+            Assert.True(game.Cell(1, 4).isBlack);
+            Assert.Equal(game.Select.coloreNero, game.Cell(1, 4).Sprite!.Color);
+            Assert.Equal(Palette.Numbers[4], game.Cell(1, 4).textDamage!.Color);
+            Assert.Equal(1, game.Count("TROVATO MATCH"));
+        }
+        if (gameOver)
+        {
+            var token = game.Grid.newRorav[0]!;
+            Assert.Equal(Palette.DeadToken, token.GetComponent<SpriteRenderer>()!.Color);
+            game.Host.RunFor(0.6f);
+            Assert.False(token.ActiveSelf);
+            Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "Game Over");
+        }
+    }
+
+    [Fact]
+    public void CompletingALevelBlackensTheCellAndBringsTheNextLevel()
+    {
+        using var game = Setup(9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        var oldToken = game.Grid.newRorav[0]!;
+        var oldMarker = game.Grid.segnalino!;
+        game.DragMouse(ThreeUp);
+        game.Host.RunFor(0.5f);
+        Assert.True(oldToken.IsDestroyed);
+        Assert.True(oldMarker.IsDestroyed);
+        Assert.Equal("0", game.Select.textLivello!.Text);
+
+        game.Host.RunFor(0.9f);
+        Assert.Equal("1", game.Select.textLivello!.Text);
+        var grid = game.Grid;
+        Assert.NotSame(oldToken, grid.newRorav[0]);
+        Assert.False(grid.blocco!.GetComponent<Blocchi>()!.isBlack);
+        Assert.NotSame(grid.hex_go[1, 4], grid.blocco);
+        Assert.True(grid.hex_go[1, 4]!.ActiveSelf);
+        Assert.Empty(game.Select.UndoHistory);
+        var token = game.Token;
+        Assert.Equal(game.Select.contVittorie + (int)grid.curveRorav.Evaluate(token.distTraLillyeRiga) + 18, token.punti);
+        Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "Completation");
+    }
+
+    [Fact]
+    public void WinBonusGrowsByTwoOnEverySecondLevel()
+    {
+        using var game = new GameFixture();
+        var bonus = new List<int>();
+        for (int level = 0; level < 4; level++)
+        {
+            game.Select.DebugVictoryCondition();
+            bonus.Add(game.Select.contVittorie);
+            game.Host.RunFor(1f);
+        }
+        Assert.Equal(new[] { 0, 2, 2, 4 }, bonus);
+        Assert.Equal(4, game.Select.livello);
+        Assert.Equal(4, game.Grid.hex_go.Cast<GameObject>().Count(c => c.GetComponent<Blocchi>()!.isBlack));
+    }
+
+    [Fact]
+    public void TheLastCellTurningBlackWinsTheBoard()
+    {
+        using var game = new GameFixture();
+        var grid = game.Grid;
+        foreach (var cell in grid.hex_go)
+            if (cell != grid.blocco) cell!.GetComponent<Blocchi>()!.isBlack = true;
+        game.Select.DebugVictoryCondition();
+        game.Host.RunFor(1f);
+        Assert.True(grid.isWin);
+        Assert.Equal("1", game.Select.textLivello!.Text);
+        Assert.True(grid.newRorav[0]!.IsDestroyed);
+        Assert.Null(game.Engine.World.FindWithTag("rorav"));
+        Assert.Equal(1, game.Engine.Prefs.GetInt("IsWin"));
+    }
+
+    [Fact]
+    public void OneArrivalCompletesOneLevelWhenBothChecksSeeIt()
+    {
+        using var game = Setup(9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        game.DragMouse(ThreeUp);
+        game.Host.RunFor(1.5f);
+        Assert.Equal(1, game.Select.livello);
+        Assert.Equal(1, game.Log.Count(e => e.Message.StartsWith("Posizione segnalino", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void HealthModeEndsTheGameAtZeroButTheWalkStillFinishes()
+    {
+        using var game = new GameFixture(mode: ScoringMode.Health);
+        game.PlaceToken(1, 1, 20);
+        game.PlaceMarker(4, 7);
+        foreach (var (c, r) in ThreeUp) game.SetNumber(c, r, 4);
+        game.Select.currentHealth = 0.05f;
+        game.DragMouse(ThreeUp);
+        var panel = game.Find<Board>();
+        for (int i = 0; i < 30 && panel.currentHealth > 0f; i++) game.Host.Frame();
+        Assert.True(panel.currentHealth <= 0f);
+        Assert.Equal(0.5f, game.Engine.Time.TimeScale);
+        Assert.NotEmpty(game.Select.blocchiSelezionati);
+        game.Host.RunFor(2f);
+        Assert.Equal(20, game.Token.punti);
+        Assert.Equal((1f, 4f), (game.Token.x, game.Token.y));
+        Assert.True(game.Find<Board>().currentHealth < 0f);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Grid.isGameOver);
+        Assert.Equal(0, game.Select.livello);
+    }
+
+    [Fact]
+    public void TouchPathPicksOnBeganAndWalksOnEnded()
+    {
+        using var game = Setup(9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        game.Find<SelectHexSwipe>().mouse = false;
+        var t = game.Token.Transform.Position;
+        game.Host.TouchWorld(0, new Vector2(t.X, t.Y), TouchPhase.Began);
+        game.Host.Frame();
+        Assert.NotNull(game.Touch.touchedObject);
+        foreach (var (c, r) in ThreeUp)
+        {
+            game.Host.TouchWorld(0, game.Grid.CellPosition(c, r), TouchPhase.Moved);
+            game.Host.Frame();
+        }
+        game.Host.TouchWorld(0, game.Grid.CellPosition(1, 4), TouchPhase.Ended);
+        game.Host.Frame();
+        Assert.Equal(1, game.Count("Primo UNDO Salvato"));
+        game.Host.RunFor(1.5f);
+        Assert.Equal(1, game.Select.livello);
+    }
+}
