@@ -102,8 +102,11 @@ public sealed class SceneWorld
         var go = t.GameObject;
         // Below the changed object, an object switched off by its own flag keeps its state.
         if (go.IsDestroyed || (!isRoot && !go.ActiveSelf)) return;
-        foreach (var c in go.ComponentList)
+        var list = go.ComponentList;
+        // Awake may add components to this object; those wake on their own.
+        for (int i = 0, n = list.Count; i < n; i++)
         {
+            var c = list[i];
             if (c.IsDestroyed) continue;
             if (active)
             {
@@ -196,8 +199,10 @@ public sealed class SceneWorld
             DestroyImmediate(child);
         }
         bool active = go.ActiveInHierarchy;
-        foreach (var c in go.ComponentList)
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (active) Disable(c);
             _engine.Coroutines.StopAll(c);

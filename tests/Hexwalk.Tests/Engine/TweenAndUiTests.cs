@@ -1,0 +1,140 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Tests;
+
+public class TweenAndUiTests
+{
+    private static (HeadlessHost Host, RectTransform Rect) MakeCanvas()
+    {
+        var host = new HeadlessHost(frameStep: 0.05f);
+        var root = host.Engine.CreateGameObject("canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        var child = root.CreateChild("panel");
+        var rt = child.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(200, 100);
+        return (host, rt);
+    }
+
+    [Fact]
+    public void TweensReachTheirEndValuesAfterTheirDelays()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        host.Engine.Tweens.AnchorPos(rt, new Vector2(300, -40), 0.25f).SetDelay(0.5f);
+        host.Engine.Tweens.AnchorMax(rt, new Vector2(1, 1), 0.3f);
+        host.RunFor(0.45f);
+        Assert.Equal(Vector2.Zero, rt.AnchoredPosition);
+        Assert.Equal(new Vector2(1, 1), rt.AnchorMax);
+        host.RunFor(0.15f);
+        Assert.InRange(rt.AnchoredPosition.X, 1f, 299f);
+        host.RunFor(0.2f);
+        Assert.Equal(new Vector2(300, -40), rt.AnchoredPosition);
+        Assert.Equal(0, host.Engine.Tweens.Count);
+    }
+
+    [Fact]
+    public void ALaterTweenOnTheSamePropertyTakesOver()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        host.Engine.Tweens.AnchorPos(rt, new Vector2(0, 118), 0.25f).SetDelay(0.25f);
+        host.Frame();
+        host.Engine.Tweens.AnchorPos(rt, new Vector2(0, -300), 0.5f);
+        host.RunFor(1f);
+        Assert.Equal(new Vector2(0, -300), rt.AnchoredPosition);
+    }
+
+    [Fact]
+    public void APunchSwingsTheScaleAndComesBackToIt()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        host.FrameStep = 0.003f;
+        var t = rt.Transform;
+        var scales = new List<float>();
+        host.Engine.Tweens.PunchScale(t, new Vector3(0.5f, 0.3f, 0f), 0.1f, 10, 1f);
+        for (int i = 0; i < 40; i++)
+        {
+            host.Frame();
+            scales.Add(t.LocalScale.X);
+        }
+        Assert.Contains(scales, s => s > 1.05f);
+        Assert.Contains(scales, s => s < 0.95f);
+        Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
+    public void RectanglesFollowAnchorsPivotAndScale()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        rt.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        rt.SizeDelta = new Vector2(-64, 360);
+        rt.AnchoredPosition = new Vector2(0, -48);
+        Assert.Equal(new UiRect(new Vector2(32, 1920 - 48 - 360), new Vector2(1016, 360)), rt.CanvasRect);
+        rt.Transform.LocalScale = new Vector3(2, 2, 1);
+        var r = rt.CanvasRect;
+        Assert.Equal(2032, r.Size.X, 3);
+        Assert.Equal(1920 - 48, r.Max.Y, 3);
+        Assert.Equal(720, r.Size.Y, 3);
+    }
+
+    [Fact]
+    public void TheCanvasIsLetterboxedIntoAnyWindowShape()
+    {
+        using var host = new HeadlessHost(width: 1600, height: 900);
+        var ui = host.Engine.Ui;
+        Assert.Equal(900f / 1920f, ui.Scale, 5);
+        var left = ui.CanvasToScreen(Vector2.Zero);
+        var right = ui.CanvasToScreen(Canvas.ReferenceSize);
+        Assert.True(left.X >= 0 && right.X <= 1600 && left.Y >= 0 && right.Y <= 900 + 0.01f);
+        Assert.Equal(800f, (left.X + right.X) / 2f, 3);
+    }
+
+    [Fact]
+    public void PointerOverAnInterfaceElementBlocksAPick()
+    {
+        using var game = new GameFixture();
+        var token = game.Grid.newRorav[0]!;
+        var at = game.Host.WorldToScreen(new Vector2(token.Transform.Position.X, token.Transform.Position.Y));
+        game.Select.sfondoBlocco!.SetActive(true);
+        Assert.True(game.Engine.Ui.HitAny(at));
+        game.Host.MoveMouse(at);
+        game.Host.PressMouse();
+        game.Host.Frame();
+        Assert.Null(game.Touch.touchedObject);
+        game.Host.TouchWorld(3, new Vector2(token.Transform.Position.X, token.Transform.Position.Y), TouchPhase.Began);
+        game.Host.Frame();
+        Assert.Null(game.Touch.touchedObject);
+
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        game.Select.sfondoBlocco.SetActive(false);
+        game.Host.PressMouse();
+        game.Host.Frame();
+        Assert.Same(token, game.Touch.touchedObject);
+    }
+
+    [Fact]
+    public void AButtonClicksOnPressAndReleaseOverIt()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        rt.GameObject.AddComponent<UiImage>();
+        var button = rt.GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.AddListener(() => clicks++);
+        var centre = host.CanvasToScreen(rt.CanvasRect.Center);
+        host.Click(centre);
+        Assert.Equal(1, clicks);
+        host.MoveMouse(centre);
+        host.PressMouse();
+        host.Frame();
+        host.MoveMouse(Vector2.Zero);
+        host.ReleaseMouse();
+        host.Frame();
+        Assert.Equal(1, clicks);
+    }
+}
