@@ -11,7 +11,7 @@ public sealed class RenderList
 {
     private readonly List<RenderItem> _world = new(256);
     private readonly List<RenderItem> _ui = new(128);
-    private static readonly ItemOrder Order = new();
+    private static readonly Comparison<RenderItem> Order = CompareItems;
 
     public Color Background { get; internal set; } = new(0.07f, 0.08f, 0.12f);
 
@@ -61,17 +61,15 @@ public sealed class RenderList
         _ui.Clear();
     }
 
-    internal void SortWorld() => _world.Sort(Order);
+    // Sorting the span with a cached comparison allocates nothing, unlike List.Sort with a comparer.
+    internal void SortWorld() => CollectionsMarshal.AsSpan(_world).Sort(Order);
 
     /// <summary>Far to near (larger z first), then sorting order, then creation order.</summary>
-    private sealed class ItemOrder : IComparer<RenderItem>
+    private static int CompareItems(RenderItem a, RenderItem b)
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            int c = b.Depth.CompareTo(a.Depth);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        int c = b.Depth.CompareTo(a.Depth);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }
