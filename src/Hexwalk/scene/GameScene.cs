@@ -29,6 +29,14 @@ public static class GameScene
 
         var hud = GameHud.Build(engine);
 
+        // A faint light behind the board gives the dark backdrop some depth.
+        var glow = engine.CreateGameObject("Backdrop Glow");
+        glow.Transform.Position = new Vector3(1.95f, 2.6f, 5f);
+        var glowSprite = glow.AddComponent<SpriteRenderer>();
+        glowSprite.Sprite = Sprite.FromImage(GameArt.Glow);
+        glowSprite.Color = new Color(0.45f, 0.55f, 1f, 0.10f);
+        glowSprite.Size = new Vector2(9f, 10f);
+
         var boardObject = engine.CreateGameObject("HexaGrid");
         var grid = boardObject.AddComponent<HexaGrid>();
         grid.hexTemplate = GameTemplates.Cell();

@@ -18,6 +18,7 @@ public static class GameArt
     private static readonly Lazy<ImageData> _softDot = new(PaintSoftDot);
     private static readonly Lazy<ImageData> _undo = new(PaintUndo);
     private static readonly Lazy<ImageData> _hexRing = new(PaintHexRing);
+    private static readonly Lazy<ImageData> _glow = new(PaintGlow);
 
     /// <summary>A bevelled grey hexagon with a soft shadow; the cell's colour tints it.</summary>
     public static ImageData Cell => _cell.Value;
@@ -34,6 +35,9 @@ public static class GameArt
     /// <summary>A counter-clockwise arrow for the undo button.</summary>
     public static ImageData UndoIcon => _undo.Value;
 
+    /// <summary>A wide soft light that fades to nothing at its edge.</summary>
+    public static ImageData Glow => _glow.Value;
+
     /// <summary>A thin hexagonal outline for rings and flashes.</summary>
     public static ImageData HexRing => _hexRing.Value;
 
@@ -48,7 +52,7 @@ public static class GameArt
         p.Fill(q => Painter.Hexagon(q, r, 10f), (q, d) =>
         {
             float inside = -d;
-            float face = 0.84f + 0.07f * (q.Y / r);
+            float face = 0.88f + 0.07f * (q.Y / r);
             const float bevel = 15f;
             if (inside < bevel)
             {
@@ -138,11 +142,24 @@ public static class GameArt
     {
         const int size = 128;
         var p = new Painter(size, size);
-        p.Fill(q => Painter.Arc(q, 34f, 11f, MathF.PI * 0.05f, MathF.PI * 1.45f), Color.White, 1.2f);
-        // The arrow head at the start of the arc, pointing down-left along the turn.
-        var end = new Vector2(MathF.Cos(MathF.PI * 1.45f), MathF.Sin(MathF.PI * 1.45f)) * 34f;
-        p.Fill(q => Painter.Triangle(q, end + new Vector2(-22, 10), end + new Vector2(20, 14), end + new Vector2(4, -22)), Color.White, 1.2f);
+        const float radius = 30f;
+        // An arc over the top, from the lower right round to the left, ending in a head that points down.
+        p.Fill(q => Painter.Arc(q - new Vector2(4, -6), radius, 11f, -0.75f, MathF.PI * 0.94f), Color.White, 1.2f);
+        var end = new Vector2(-radius + 4f, -6f);
+        p.Fill(q => Painter.Triangle(q, end + new Vector2(-19, 4), end + new Vector2(19, 4), end + new Vector2(0, -22)), Color.White, 1.2f);
         return p.ToImage("undo");
+    }
+
+    private static ImageData PaintGlow()
+    {
+        const int size = 256;
+        var p = new Painter(size, size);
+        p.Fill(q => Painter.Circle(q, Vector2.Zero, 127f), (q, _) =>
+        {
+            float t = Math.Clamp(q.Length() / 128f, 0f, 1f);
+            return new Color(1f, 1f, 1f, (1f - t) * (1f - t));
+        }, 2f);
+        return p.ToImage("glow");
     }
 
     private static ImageData PaintHexRing()
