@@ -186,21 +186,23 @@ internal static class SoundEffects
     private static float[] Wah(float freq, float gate, bool sigh)
     {
         float[] note = new Envelope(0.015f, 0.3f, 0.75f, 0.04f, gate).Render();
-        var filter = new Svf(400f, 2.5f);
+        var filter = new Svf(400f, 3f);
         float phase = 0f, open = 0f, close = 1f;
-        float openK = Synth.DecayFactor(0.04f), closeK = Synth.DecayFactor(sigh ? 0.25f : 0.09f);
+        float openK = Synth.DecayFactor(0.035f), closeK = Synth.DecayFactor(sigh ? 0.3f : 0.08f);
         for (int i = 0; i < note.Length; i++)
         {
-            float f = freq;
+            float f = freq, wobble = 1f;
             if (sigh)
             {
-                // The last note wobbles more and more as it sags a semitone.
+                // The last note sags a semitone and wobbles more and more, pitch and mute together: "wa-wa-wa-waah".
                 float t = (float)i / Synth.SampleRate;
-                float depth = MathF.Min(1f, t / 0.3f) * 0.025f;
-                f *= (1f + depth * Synth.Sin01(5.5f * t)) * MathF.Pow(2f, -MathF.Max(0f, t - 0.15f) / (12f * 0.35f));
+                float depth = MathF.Min(1f, t / 0.3f);
+                float lfo = Synth.Sin01(5.5f * t);
+                f *= (1f + 0.02f * depth * lfo) * MathF.Pow(2f, -MathF.Max(0f, t - 0.15f) / (12f * 0.35f));
+                wobble = 1f + 0.45f * depth * lfo;
             }
             if ((i & 7) == 0)
-                filter.SetCutoff(350f + 1500f * open * close, 2.5f);
+                filter.SetCutoff(300f + 2000f * open * close * wobble, 3f);
             float step = f / Synth.SampleRate;
             note[i] *= filter.Process(Synth.Saw(phase, step) * 0.6f);
             phase += step;
