@@ -71,14 +71,15 @@ internal static class MusicLoop
 
         // Like a sampler: a note that comes back with the same pitch and length is rendered
         // once and replayed, and humanising only touches its gain.
-        var notes = new Dictionary<(char Voice, int Midi, int Variant), float[]>();
-        var pads = new Dictionary<int, (float[] Left, float[] Right)>();
+        var notes = new Dictionary<int, float[]>();
         float[] Note(char voice, int midi, int variant, Func<float[]> render)
         {
-            if (!notes.TryGetValue((voice, midi, variant), out float[]? note))
-                notes[(voice, midi, variant)] = note = render();
+            int key = (voice << 16) | (midi << 8) | variant;
+            if (!notes.TryGetValue(key, out float[]? note))
+                notes[key] = note = render();
             return note;
         }
+        var pads = new Dictionary<int, (float[] Left, float[] Right)>();
         float[] kick = Instruments.Kick();
         // A few takes of each noise hit, picked at random, so the groove does not sound stamped.
         var shakers = new float[6][];
