@@ -3,26 +3,35 @@ using System.Runtime.CompilerServices;
 
 namespace Hexwalk.Scene;
 
-/// <summary>Small maths for making sound: a cheap sine, note names, panning and level helpers.</summary>
+/// <summary>
+/// The arithmetic of making sound: a cheap sine, whole-buffer stages that run eight samples
+/// at a time, note names, panning and level helpers.
+/// </summary>
 internal static class Synth
 {
     public const int SampleRate = 44100;
 
     private const float TwoPi = MathF.PI * 2f;
 
-    public static int Frames(float seconds) => (int)MathF.Round(seconds * SampleRate);
-
     // Phases are 32-bit fractions of a cycle: adding wraps for free, and read as a signed
     // number the phase is already centred on zero, which is what the sine below wants.
     private const float PhaseToCycles = 1f / 4294967296f;
     private const double CyclesToPhase = 4294967296.0;
+
+    // Taylor series of sin on a quarter wave; the error stays under 4e-6.
+    private const float S3 = -1f / 6f;
+    private const float S5 = 1f / 120f;
+    private const float S7 = -1f / 5040f;
+    private const float S9 = 1f / 362880f;
+
+    public static int Frames(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     /// <summary>Phase increment per sample for a frequency in Hz.</summary>
     public static uint PhaseStep(float frequency) => (uint)(long)Math.Round(frequency / (double)SampleRate * CyclesToPhase);
 
     /// <summary>
     /// sin(2π·phase/2³²). A polynomial on a folded quarter wave instead of MathF.Sin: no
-    /// branches, accurate to a few parts per million, and the same bits on every machine.
+    /// branches, no table, and it runs just as well on eight lanes at once.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(uint phase)
@@ -35,14 +44,9 @@ internal static class Synth
         return MathF.CopySign(r, x);
     }
 
-    /// <summary>sin(2π·cycles) for the odd modulated phase the effects compute in floats.</summary>
+    /// <summary>sin(2π·cycles), for the effects that track their phase as a float.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sin01(float cycles) => Sine((uint)(long)(cycles * 4294967296f));
-
-    private const float S3 = -1f / 6f;
-    private const float S5 = 1f / 120f;
-    private const float S7 = -1f / 5040f;
-    private const float S9 = 1f / 362880f;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector<float> Sine(Vector<int> phase)
