@@ -13,8 +13,8 @@ internal static class GameProcess
     public static string Dotnet { get; } =
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>Runs a program; <paramref name="withDisplay"/> false removes DISPLAY and WAYLAND_DISPLAY.</summary>
-    public static GameRun Run(string program, IEnumerable<string> args, bool withDisplay)
+    /// <summary>Runs a program with the given environment changes (a null value removes the variable).</summary>
+    public static GameRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -24,10 +24,10 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         foreach (var a in args) info.ArgumentList.Add(a);
-        if (!withDisplay)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start.");
         p.StandardInput.Close();

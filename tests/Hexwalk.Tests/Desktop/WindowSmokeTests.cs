@@ -14,7 +14,7 @@ public class WindowSmokeTests
             "-a", "-s", "-screen 0 1280x1024x24",
             GameProcess.Dotnet, GameProcess.GameDll,
             "--frames", "30", "--screenshot", png, "--data-dir", Path.Combine(dir.Path, "data"),
-        ], withDisplay: true);
+        ]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(png), "no screenshot was written\n" + run);
@@ -54,7 +54,7 @@ public class WindowSmokeTests
         var run = GameProcess.Run("xvfb-run", [
             "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script, "sh",
             GameProcess.Dotnet, GameProcess.GameDll, data, log,
-        ], withDisplay: true);
+        ]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
     }
