@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             SetWindowMinSize(MinimumWidth, MinimumHeight);
+            FitToMonitor();
             // Esc belongs to the game.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(60);
@@ -130,6 +131,19 @@ public sealed class DesktopHost : IDisposable
         engine.Shutdown();
         if (screenshotFailed is not null)
             throw new IOException($"the screenshot could not be saved to {_options.ScreenshotPath}: {screenshotFailed}");
+    }
+
+    /// <summary>A window taller or wider than the monitor shrinks to 90 % of it, keeping its shape.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        float k = 0.9f * MathF.Min((float)mw / w, (float)mh / h);
+        int nw = Math.Max(MinimumWidth, (int)(w * k)), nh = Math.Max(MinimumHeight, (int)(h * k));
+        SetWindowSize(nw, nh);
+        SetWindowPosition((mw - nw) / 2, (mh - nh) / 2);
     }
 
     private void ReadInput(InputState input)
