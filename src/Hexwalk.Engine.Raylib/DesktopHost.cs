@@ -122,8 +122,7 @@ public sealed class DesktopHost : IDisposable
 
             if (frame == _options.Frames)
             {
-                if (_options.ScreenshotPath is { } path && !SaveScreenshot(path, out screenshotFailed))
-                    engine.Log.Error($"The screenshot could not be saved to {path}: {screenshotFailed}");
+                if (_options.ScreenshotPath is { } path) SaveScreenshot(path, out screenshotFailed);
                 _stopRequested = true;
             }
             EndDrawing();
