@@ -1,6 +1,68 @@
+using Hexwalk.Engine;
+using Hexwalk.Engine.Raylib;
+using Hexwalk.Scene;
+
 namespace Hexwalk;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const string Hint = "Run 'Hexwalk --help' to see the options.";
+
+    public static int Main(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Hexwalk: {e.Message}");
+            Console.Error.WriteLine(Hint);
+            return 2;
+        }
+        string dataDirectory = options.DataDirectory ?? DataFolder.Default(GameSetup.AppName);
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage(dataDirectory));
+            return 0;
+        }
+
+        // Commands that need no window (an export, another mode) branch off here.
+        try
+        {
+            return RunGame(options, dataDirectory);
+        }
+        catch (Exception e) when (e is DisplayUnavailableException or IOException)
+        {
+            Console.Error.WriteLine($"Hexwalk: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunGame(AppOptions options, string dataDirectory)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            Title = GameSetup.AppName,
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            TouchEmulation = options.Touch,
+        });
+        using var engine = new Hexwalk.Engine.Engine(new EngineOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            DataDirectory = dataDirectory,
+            LogToConsole = true,
+            CaptureLog = false,
+            AudioDevice = host.AudioDevice,
+        });
+        engine.Log.ConsoleMinimum = LogLevel.Warning;
+        GameSetup.Configure(engine);
+        engine.LoadSceneNow(0);
+        host.Run(engine);
+        return 0;
+    }
 }

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Hexwalk.Engine.Raylib;
+
+/// <summary>
+/// Runs an engine in a desktop window: reads the mouse and keys, draws the render list, plays the
+/// mix. Build the host first, then the engine with <see cref="AudioDevice"/>, then call <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int MinimumWidth = 320;
+    public const int MinimumHeight = 480;
+
+    private const float MaxFrameStep = 0.1f;
+
+    private readonly DesktopHostOptions _options;
+    private readonly RenderListDrawer _drawer;
+    private readonly RaylibAudioDevice _audio;
+    private readonly Action<RenderList> _draw;
+    private readonly TouchEmulator _touch = new();
+    private readonly bool[] _tapped = new bool[KeyMap.Count];
+    private readonly ConsoleCancelEventHandler _onCancelKey;
+    private readonly PosixSignalRegistration? _onTerminate;
+    private volatile bool _stopRequested;
+    private bool _disposed;
+
+    /// <summary>Opens the window and the audio device.</summary>
+    /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        options ??= new DesktopHostOptions();
+        if (options.Width <= 0 || options.Height <= 0) throw new ArgumentException("The window needs a positive size.", nameof(options));
+        if (options.Frames is <= 0) throw new ArgumentException("Frames must be at least 1.", nameof(options));
+        if (options.ScreenshotPath is not null && options.Frames is null) throw new ArgumentException("A screenshot needs a frame count.", nameof(options));
+        _options = options;
+
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
+
+        // Raylib reports every step on stdout; the engine log says what matters.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        InitWindow(Math.Max(options.Width, MinimumWidth), Math.Max(options.Height, MinimumHeight), options.Title);
+        if (!IsWindowReady()) throw new DisplayUnavailableException("the game window could not be opened (no usable display or OpenGL driver).");
+        try
+        {
+            SetWindowMinSize(MinimumWidth, MinimumHeight);
+            FitToMonitor();
+            // Esc belongs to the game.
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(60);
+            _drawer = new RenderListDrawer();
+            _audio = new RaylibAudioDevice();
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+        _draw = _drawer.Draw;
+
+        // Registered now, so a signal that comes before Run still ends the game normally.
+        _onCancelKey = OnCancelKeyPress;
+        Console.CancelKeyPress += _onCancelKey;
+        try
+        {
+            _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            _onTerminate = null;
+        }
+    }
+
+    /// <summary>Give this to the engine (<see cref="EngineOptions.AudioDevice"/>).</summary>
+    public IAudioDevice AudioDevice => _audio;
+
+    /// <summary>Cost of the frames run so far, after the warm-up.</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>False when no TTF font was found and raylib's built-in font is used.</summary>
+    public bool HasSystemFont => _drawer.HasSystemFont;
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, Ctrl+C or SIGTERM arrives, or the frame
+    /// count is reached; then runs the engine's app-quit step.
+    /// </summary>
+    /// <exception cref="IOException">The screenshot could not be saved.</exception>
+    public void Run(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_audio.IsAvailable) engine.Log.Warning("No audio device: the game runs silently.");
+
+        string? screenshotFailed = null;
+        long last = Stopwatch.GetTimestamp();
+        int frame = 0;
+        while (!_stopRequested && !engine.QuitRequested && !WindowShouldClose())
+        {
+            long start = Stopwatch.GetTimestamp();
+            float dt = frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            // A dragged or stalled window must not make the game jump.
+            dt = Math.Clamp(dt, 0f, MaxFrameStep);
+            last = start;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+
+            engine.Screen.Resize(GetRenderWidth(), GetRenderHeight());
+            ReadInput(engine.Input);
+            BeginDrawing();
+            engine.RunFrame(dt, _draw);
+            // Hand the batch to the GPU here, so the measured time excludes only the wait for the display.
+            Rlgl.DrawRenderBatchActive();
+
+            long end = Stopwatch.GetTimestamp();
+            long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+            frame++;
+            if (frame > _options.WarmupFrames)
+                Statistics.Record(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, allocatedNow - allocated);
+
+            if (frame == _options.Frames)
+            {
+                if (_options.ScreenshotPath is { } path) SaveScreenshot(path, out screenshotFailed);
+                _stopRequested = true;
+            }
+            EndDrawing();
+        }
+        engine.Shutdown();
+        if (screenshotFailed is not null)
+            throw new IOException($"the screenshot could not be saved to {_options.ScreenshotPath}: {screenshotFailed}");
+    }
+
+    /// <summary>A window taller or wider than the monitor shrinks to 90 % of it, keeping its shape.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        float k = 0.9f * MathF.Min((float)mw / w, (float)mh / h);
+        int nw = Math.Max(MinimumWidth, (int)(w * k)), nh = Math.Max(MinimumHeight, (int)(h * k));
+        SetWindowSize(nw, nh);
+        SetWindowPosition((mw - nw) / 2, (mh - nh) / 2);
+    }
+
+    private void ReadInput(InputState input)
+    {
+        int renderWidth = GetRenderWidth(), renderHeight = GetRenderHeight();
+        int screenWidth = GetScreenWidth(), screenHeight = GetScreenHeight();
+        // Raylib gives the mouse in window units; the engine draws in render pixels (y up).
+        var mouse = GetMousePosition();
+        float sx = screenWidth > 0 ? (float)renderWidth / screenWidth : 1f;
+        float sy = screenHeight > 0 ? (float)renderHeight / screenHeight : 1f;
+        var position = new Vector2(mouse.X * sx, renderHeight - mouse.Y * sy);
+        bool left = Held(MouseButton.Left);
+
+        if (_options.TouchEmulation)
+        {
+            // The finger is the only pointer, so a release is seen once, as a touch.
+            input.MousePresent = false;
+            input.SetMouse(position, false);
+            if (_touch.Step(left, position, out var touch)) input.AddTouch(touch);
+        }
+        else
+        {
+            input.MousePresent = true;
+            input.SetMouse(position, left, Held(MouseButton.Right), Held(MouseButton.Middle));
+        }
+
+        // Raylib queues every press, even one released before this frame; that counts as held once.
+        Array.Clear(_tapped);
+        int code;
+        while ((code = GetKeyPressed()) != 0)
+        {
+            var mapped = code > 0 && code < KeyMap.CodeLimit ? KeyMap.KeyForCode[code] : Key.None;
+            if (mapped == Key.None) input.NotifyOtherKeyPressed();
+            else _tapped[(int)mapped] = true;
+        }
+        for (int k = 1; k < KeyMap.Count; k++)
+        {
+            var primary = KeyMap.Primary[k];
+            if (primary == KeyboardKey.Null) continue;
+            var secondary = KeyMap.Secondary[k];
+            bool held = _tapped[k] || Held(primary) || (secondary != KeyboardKey.Null && Held(secondary));
+            input.SetKey((Key)k, held);
+        }
+    }
+
+    // A press and release between two frames still shows as held for one frame.
+    private static bool Held(MouseButton button) => IsMouseButtonDown(button) || IsMouseButtonPressed(button);
+
+    private static bool Held(KeyboardKey key) => IsKeyDown(key) || IsKeyPressed(key);
+
+    private static bool SaveScreenshot(string path, out string? error)
+    {
+        error = null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // TakeScreenshot would drop the folder; read the frame and write it where asked.
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, full)) error = "the PNG could not be written";
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+        return error is null;
+    }
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private void OnTerminate(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    /// <summary>Unloads textures, the font and the audio stream, and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Console.CancelKeyPress -= _onCancelKey;
+        _onTerminate?.Dispose();
+        _drawer.Dispose();
+        _audio.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,78 @@
+using Raylib_cs;
+
+namespace Hexwalk.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of the pictures the game makes in code: uploaded on first use, updated when the
+/// picture's version changes, unloaded after a long time unused.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const long KeepFrames = 600;
+
+    private readonly Dictionary<ImageData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ImageData> _stale = new();
+
+    public Texture2D Get(ImageData image, long frame)
+    {
+        if (!_entries.TryGetValue(image, out var entry))
+        {
+            entry = new Entry { Texture = Upload(image), Version = image.Version };
+            _entries.Add(image, entry);
+        }
+        else if (entry.Version != image.Version)
+        {
+            fixed (byte* pixels = image.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Texture, pixels);
+            entry.Version = image.Version;
+        }
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
+
+    public void Sweep(long frame)
+    {
+        if (frame % KeepFrames != 0 || _entries.Count == 0) return;
+        _stale.Clear();
+        foreach (var pair in _entries)
+            if (pair.Value.LastUsed < frame - KeepFrames) _stale.Add(pair.Key);
+        foreach (var image in _stale)
+        {
+            _entries.Remove(image, out var entry);
+            Raylib_cs.Raylib.UnloadTexture(entry!.Texture);
+        }
+        _stale.Clear();
+    }
+
+    private static Texture2D Upload(ImageData image)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            var source = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(source);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Raylib_cs.Raylib.UnloadTexture(entry.Texture);
+        _entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public long LastUsed;
+    }
+}

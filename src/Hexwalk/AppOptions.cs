@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Hexwalk;
+
+/// <summary>What the command line asks for.</summary>
+internal sealed record AppOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Help { get; init; }
+
+    /// <summary>Null: seeded from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Null: the per-user data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Touch { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public static string Usage(string defaultDataDirectory) => $"""
+        Hexwalk: drag the token over neighbouring hexagons; it walks the path.
+
+        Usage: Hexwalk [options]
+
+          --seed N           seed for the random numbers (default: from the clock)
+          --data-dir DIR     where preferences and the log live
+                             (default: {defaultDataDirectory})
+          --frames N         run N frames, then quit as if the window was closed
+          --screenshot FILE  with --frames: save the last frame as a PNG
+          --size WxH         window size (default: {DefaultWidth}x{DefaultHeight})
+          --touch            the mouse acts as a finger on a touch screen
+          -h, --help         show this text and exit
+        """;
+
+    /// <exception cref="UsageException">An option is unknown, lacks its value or has a bad one.</exception>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+            if (a is "--help" or "-h") return new AppOptions { Help = true };
+
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            // One case per option; a new option is one more case here and a line in Usage.
+            switch (name)
+            {
+                case "--seed":
+                    o = o with { Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDirectory = Value(args, ref i, name, inline) };
+                    break;
+                case "--frames":
+                    o = o with { Frames = Integer(name, Value(args, ref i, name, inline), 1) };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = Value(args, ref i, name, inline) };
+                    break;
+                case "--size":
+                    var (w, h) = Size(name, Value(args, ref i, name, inline));
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--touch":
+                    if (inline is not null) throw new UsageException($"option '{name}' takes no value");
+                    o = o with { Touch = true };
+                    break;
+                default:
+                    throw new UsageException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null)
+            throw new UsageException("option '--screenshot' only works together with '--frames'");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    {
+        string? value = inline;
+        if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            value = args[++i];
+        if (string.IsNullOrEmpty(value)) throw new UsageException($"option '{name}' needs a value");
+        return value;
+    }
+
+    private static int Integer(string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            throw new UsageException($"option '{name}' needs a whole number, not '{text}'");
+        if (v < min) throw new UsageException($"option '{name}' needs a number of at least {min}, not '{text}'");
+        return v;
+    }
+
+    private static (int Width, int Height) Size(string name, string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is > 0 and <= 16384 && h is > 0 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"option '{name}' needs WIDTHxHEIGHT in pixels, like 960x540, not '{text}'");
+    }
+}

@@ -1,0 +1,69 @@
+namespace Hexwalk.Tests;
+
+/// <summary>The real window, under Xvfb.</summary>
+public class WindowSmokeTests
+{
+    [Fact]
+    public void GameDrawsAFrameAndSavesItAsPng()
+    {
+        GameProcess.RequireTool("xvfb-run", "xvfb");
+        using var dir = new TempDirectory();
+        string png = Path.Combine(dir.Path, "shots", "frame.png");
+
+        var run = GameProcess.Run("xvfb-run", [
+            "-a", "-s", "-screen 0 1280x1024x24",
+            GameProcess.Dotnet, GameProcess.GameDll,
+            "--frames", "30", "--screenshot", png, "--data-dir", Path.Combine(dir.Path, "data"),
+        ]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(png), "no screenshot was written\n" + run);
+        var image = PngImage.Read(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        var counts = new Dictionary<uint, int>();
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                counts[image.Pixel(x, y)] = counts.GetValueOrDefault(image.Pixel(x, y)) + 1;
+        var background = counts.MaxBy(c => c.Value);
+        int total = image.Width * image.Height;
+        int strong = 0;
+        foreach (var (colour, n) in counts)
+            if (Distance(colour, background.Key) > 200) strong += n;
+
+        // A real frame has a background and a lot drawn over it; a blank or garbled one has not.
+        Assert.True(background.Value > total / 10, $"no dominant background colour ({background.Value} of {total} pixels)");
+        Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours");
+        Assert.True(strong > total / 20, $"only {strong} of {total} pixels stand out from the background");
+    }
+
+    [Fact]
+    public void SigtermEndsTheGameNormally()
+    {
+        GameProcess.RequireTool("xvfb-run", "xvfb");
+        using var dir = new TempDirectory();
+        string data = Path.Combine(dir.Path, "data");
+        string log = Path.Combine(data, "hexwalk.log");
+        // The log opens once the host has its signal handlers, so the signal comes at a fair time.
+        string script = """
+            "$1" "$2" --data-dir "$3" & pid=$!
+            i=0; while [ ! -e "$4" ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done
+            kill -TERM $pid; wait $pid
+            """;
+
+        var run = GameProcess.Run("xvfb-run", [
+            "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script, "sh",
+            GameProcess.Dotnet, GameProcess.GameDll, data, log,
+        ]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    private static int Distance(uint a, uint b)
+    {
+        int d = 0;
+        for (int shift = 8; shift < 32; shift += 8)
+            d += Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF));
+        return d;
+    }
+}
