@@ -40,7 +40,48 @@ public static class Program
         Report($"a three-cell walk ({walkFrames} frames)", walkMicros, "µs");
         host.Frames(60);
         Report("managed bytes per idle frame after play", AllocatedPerFrame(host, 2000), "bytes");
+        DesktopFrame();
         return 0;
+    }
+
+    /// <summary>The real window under Xvfb: CPU time of a frame (engine, drawing, hand-off to GL), no vsync wait.</summary>
+    private static void DesktopFrame()
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Hexwalk.dll");
+        bool xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
+        if (!xvfb || !File.Exists(game))
+        {
+            Console.WriteLine("  desktop frame under Xvfb: not measured (needs xvfb-run)");
+            return;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{game}\" --seed 11 --frames 600 --frame-stats --data-dir \"{data}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("frames ", StringComparison.Ordinal));
+        if (line is null)
+        {
+            Console.WriteLine("  desktop frame under Xvfb: the game printed no figures");
+            return;
+        }
+        var f = line.Split(' ');
+        string Get(string key) => f[Array.IndexOf(f, key) + 1];
+        Report("desktop frame under Xvfb, CPU (average)", double.Parse(Get("cpu-ms-average"), System.Globalization.CultureInfo.InvariantCulture) * 1000, "µs");
+        Report("desktop frame under Xvfb, CPU (worst)", double.Parse(Get("cpu-ms-worst"), System.Globalization.CultureInfo.InvariantCulture) * 1000, "µs");
+        Report("managed bytes per desktop frame", double.Parse(Get("bytes-per-frame"), System.Globalization.CultureInfo.InvariantCulture), "bytes");
     }
 
     private static void Report(string what, double value, string unit) =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexwalk.Scene;
 
 namespace Hexwalk;
 
@@ -26,6 +27,14 @@ internal sealed record AppOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    public ScoringMode Mode { get; init; } = ScoringMode.Points;
+
+    /// <summary>Print what the frames cost when the game ends (for the benchmark).</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>Write every sound as a WAV file into this folder, then exit.</summary>
+    public string? ExportSoundsTo { get; init; }
+
     public static string Usage(string defaultDataDirectory) => $"""
         Hexwalk: drag the token over neighbouring hexagons; it walks the path.
 
@@ -38,6 +47,9 @@ internal sealed record AppOptions
           --screenshot FILE  with --frames: save the last frame as a PNG
           --size WxH         window size (default: {DefaultWidth}x{DefaultHeight})
           --touch            the mouse acts as a finger on a touch screen
+          --mode MODE        scoring: points (default), health or both
+          --export-sounds DIR  write every sound of the game as a WAV file into DIR
+          --frame-stats      at the end, print the CPU time and allocations per frame
           -h, --help         show this text and exit
         """;
 
@@ -79,6 +91,16 @@ internal sealed record AppOptions
                     var (w, h) = Size(name, Value(args, ref i, name, inline));
                     o = o with { Width = w, Height = h };
                     break;
+                case "--mode":
+                    o = o with { Mode = ParseMode(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--export-sounds":
+                    o = o with { ExportSoundsTo = Value(args, ref i, name, inline) };
+                    break;
+                case "--frame-stats":
+                    if (inline is not null) throw new UsageException($"option '{name}' takes no value");
+                    o = o with { FrameStats = true };
+                    break;
                 case "--touch":
                     if (inline is not null) throw new UsageException($"option '{name}' takes no value");
                     o = o with { Touch = true };
@@ -108,6 +130,14 @@ internal sealed record AppOptions
         if (v < min) throw new UsageException($"option '{name}' needs a number of at least {min}, not '{text}'");
         return v;
     }
+
+    private static ScoringMode ParseMode(string name, string text) => text switch
+    {
+        "points" => ScoringMode.Points,
+        "health" => ScoringMode.Health,
+        "both" => ScoringMode.Both,
+        _ => throw new UsageException($"option '{name}' needs points, health or both, not '{text}'"),
+    };
 
     private static (int Width, int Height) Size(string name, string text)
     {

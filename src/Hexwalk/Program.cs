@@ -28,7 +28,8 @@ public static class Program
             return 0;
         }
 
-        // Commands that need no window (an export, another mode) branch off here.
+        if (options.ExportSoundsTo is { } folder) return ExportSounds(folder);
+
         try
         {
             return RunGame(options, dataDirectory);
@@ -38,6 +39,21 @@ public static class Program
             Console.Error.WriteLine($"Hexwalk: {e.Message}");
             return 1;
         }
+    }
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            SoundBank.ExportWav(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Hexwalk: the sounds could not be written to {folder}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Wrote the game's sounds to {Path.GetFullPath(folder)}");
+        return 0;
     }
 
     private static int RunGame(AppOptions options, string dataDirectory)
@@ -60,9 +76,15 @@ public static class Program
             AudioDevice = host.AudioDevice,
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
-        GameSetup.Configure(engine);
+        GameSetup.Configure(engine, new GameSettings { Mode = options.Mode });
         engine.LoadSceneNow(0);
         host.Run(engine);
+        if (options.FrameStats)
+        {
+            var st = host.Statistics;
+            Console.WriteLine(FormattableString.Invariant(
+                $"frames {st.Frames} cpu-ms-average {st.AverageCpuMilliseconds:0.000} cpu-ms-worst {st.WorstCpuMilliseconds:0.000} bytes-per-frame {(st.Frames == 0 ? 0 : (double)st.AllocatedBytes / st.Frames):0.0}"));
+        }
         return 0;
     }
 }

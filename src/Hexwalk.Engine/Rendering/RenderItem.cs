@@ -24,8 +24,11 @@ public struct RenderItem
 
     public int SortingOrder;
 
-    /// <summary>Creation order of the component that emitted the item: the last tie-break.</summary>
+    /// <summary>Creation order of the component that emitted the item.</summary>
     public long Sequence;
+
+    /// <summary>Order of emission within the frame: the last tie-break.</summary>
+    public int Index;
 
     public Color Color;
 

@@ -13,7 +13,9 @@ public sealed class RenderList
     private readonly List<RenderItem> _ui = new(128);
     private static readonly Comparison<RenderItem> Order = CompareItems;
 
-    public Color Background { get; internal set; } = new(0.07f, 0.08f, 0.12f);
+    private static readonly Color DefaultBackground = new(0.07f, 0.08f, 0.12f);
+
+    public Color Background { get; internal set; } = DefaultBackground;
 
     public int ScreenWidth { get; internal set; }
 
@@ -44,7 +46,12 @@ public sealed class RenderList
 
     public Vector2 CanvasToScreen(Vector2 canvas) => CanvasOrigin + canvas * CanvasScale;
 
-    public void AddWorld(in RenderItem item) => _world.Add(item);
+    public void AddWorld(in RenderItem item)
+    {
+        _world.Add(item);
+        // The running index keeps items of one component in the order it emitted them.
+        CollectionsMarshal.AsSpan(_world)[^1].Index = _world.Count;
+    }
 
     public void AddUi(in RenderItem item) => _ui.Add(item);
 
@@ -57,6 +64,7 @@ public sealed class RenderList
 
     internal void Clear()
     {
+        Background = DefaultBackground;
         _world.Clear();
         _ui.Clear();
     }
@@ -70,6 +78,8 @@ public sealed class RenderList
         int c = b.Depth.CompareTo(a.Depth);
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        if (c != 0) return c;
+        c = a.Sequence.CompareTo(b.Sequence);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 }

@@ -27,7 +27,7 @@ public sealed class Sprite
 
     public static Sprite Ring(float innerFraction) => new(ShapeKind.Ring, Math.Clamp(innerFraction, 0f, 0.999f), 0, null);
 
-    public static Sprite Star(int points, float innerFraction) => new(ShapeKind.Star, innerFraction, Math.Max(3, points), null);
+    public static Sprite Star(int points, float innerFraction) => new(ShapeKind.Star, Math.Clamp(innerFraction, 0.05f, 1f), Math.Clamp(points, 3, 64), null);
 
     public static Sprite RoundedBox(float cornerFraction) => new(ShapeKind.RoundedBox, Math.Clamp(cornerFraction, 0f, 0.5f), 0, null);
 

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Hexwalk.Tests;
+
+/// <summary>The real game in a real window on a virtual display, played with real X input.</summary>
+[Collection("Real window")]
+public sealed class RealWindowTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "hexwalk-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Log => File.ReadAllText(Path.Combine(_data, "hexwalk.log"));
+
+    private string Save => File.ReadAllText(Path.Combine(_data, "playerData.dat"));
+
+    private static void AssertExitsCleanly(Process game, int seconds = 90)
+    {
+        if (!game.WaitForExit(seconds * 1000))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not end in time.");
+        }
+        game.WaitForExit();
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    private string S(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
+    private void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
+    {
+        var t = layout.Token.Transform.Position;
+        var (tx, ty) = layout.ToWindow(new System.Numerics.Vector2(t.X, t.Y));
+        x.Xdo("mousemove", "--window", window, S(tx), S(ty));
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1");
+        System.Threading.Thread.Sleep(150);
+        var (px, py) = (tx, ty);
+        foreach (var (c, r) in path)
+        {
+            var (cx, cy) = layout.CellToWindow(c, r);
+            // Through the middle of the way as well, as a hand would go.
+            x.Xdo("mousemove", "--window", window, S((px + cx) / 2), S((py + cy) / 2));
+            System.Threading.Thread.Sleep(60);
+            x.Xdo("mousemove", "--window", window, S(cx), S(cy));
+            System.Threading.Thread.Sleep(150);
+            (px, py) = (cx, cy);
+        }
+        x.Xdo("mouseup", "1");
+    }
+
+    private void FirstStart(XvfbSession x, params string[] extra)
+    {
+        var args = new List<string> { "--seed", "5", "--data-dir", _data, "--frames", "20" };
+        args.AddRange(extra);
+        AssertExitsCleanly(x.StartGame(args.ToArray()));
+    }
+
+    [Fact]
+    public void DraggingTheTokenInTheWindowWalksItAlongThePath()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        List<(int C, int R)> path;
+        using (var layout = new WindowLayout(_data))
+        {
+            path = layout.PathFromToken(2);
+            var game = x.StartGame("--seed", "5", "--data-dir", _data);
+            string window = x.WaitForWindow();
+            System.Threading.Thread.Sleep(1500);
+            Drag(x, window, layout, path);
+            System.Threading.Thread.Sleep(2000);
+            x.CloseWindow(window);
+            AssertExitsCleanly(game);
+        }
+
+        string log = Log;
+        Assert.Contains("Primo UNDO Salvato", log);
+        var lines = log.Split('\n').Select(l => l.Length > 20 ? l[20..].Trim() : l.Trim()).ToList();
+        int firstStep = lines.FindIndex(l => l.StartsWith("swipe ", StringComparison.Ordinal));
+        Assert.True(firstStep >= 0, "the token made no step");
+        var (lastC, lastR) = path[^1];
+        int column = lines.FindIndex(firstStep, l => l == S(lastC));
+        Assert.True(column > firstStep && lines[column + 1] == S(lastR), $"the walk did not end on cell {lastC},{lastR}:\n{log}");
+    }
+
+    [Fact]
+    public void ClosingTheWindowAndStartingAgainBringsTheLevelBack()
+    {
+        using var x = new XvfbSession();
+        string shotBefore = Path.Combine(_data, "before.png");
+        FirstStart(x, "--screenshot", shotBefore);
+        string saved = Save;
+
+        using (var layout = new WindowLayout(_data))
+        {
+            var game = x.StartGame("--seed", "6", "--data-dir", _data);
+            string window = x.WaitForWindow();
+            System.Threading.Thread.Sleep(1500);
+            Drag(x, window, layout, layout.PathFromToken(1));
+            System.Threading.Thread.Sleep(1500);
+            x.CloseWindow(window);
+            AssertExitsCleanly(game);
+        }
+        Assert.Contains("Primo UNDO Salvato", Log);
+        // No save after a move: the file still holds the start of the level.
+        Assert.Equal(saved, Save);
+
+        string shotAfter = Path.Combine(_data, "after.png");
+        AssertExitsCleanly(x.StartGame("--seed", "7", "--data-dir", _data, "--frames", "20", "--screenshot", shotAfter));
+        Assert.Equal(saved, Save);
+        Assert.Equal(1, Log.Split('\n').Count(l => l.EndsWith("creazione rorav", StringComparison.Ordinal)));
+        ScreenCompare.AssertSameBoard(shotBefore, shotAfter);
+    }
+}

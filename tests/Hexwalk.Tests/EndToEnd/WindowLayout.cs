@@ -1,0 +1,74 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+using Hexwalk.Scene;
+
+namespace Hexwalk.Tests;
+
+/// <summary>
+/// Where the cells of a saved game stand in a window of a given size: the saved game is resumed headless
+/// on a copy of its data folder, with the same layout code the window uses.
+/// </summary>
+internal sealed class WindowLayout : IDisposable
+{
+    private readonly string _dir;
+    private readonly int _height;
+
+    public WindowLayout(string dataDirectory, int width = 540, int height = 960)
+    {
+        _dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hexwalk-layout-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dir);
+        File.Copy(System.IO.Path.Combine(dataDirectory, "playerData.dat"), System.IO.Path.Combine(_dir, "playerData.dat"));
+        _height = height;
+        Host = new HeadlessHost(1, _dir, width, height);
+        GameSetup.Configure(Host.Engine);
+        Host.Engine.LoadSceneNow(0);
+        Host.Frame();
+        Grid = Host.Engine.World.FindObjectOfType<HexaGrid>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public HexaGrid Grid { get; }
+
+    public Rorav Token => Grid.newRorav[0]!.GetComponent<Rorav>()!;
+
+    public (int C, int R) TokenCell => ((int)Token.x, (int)Token.y);
+
+    /// <summary>A point of the world in window pixels (origin top left, as xdotool counts).</summary>
+    public (int X, int Y) ToWindow(Vector2 world)
+    {
+        var s = Host.WorldToScreen(world);
+        return ((int)MathF.Round(s.X), (int)MathF.Round(_height - s.Y));
+    }
+
+    public (int X, int Y) CellToWindow(int c, int r) => ToWindow(Grid.CellPosition(c, r));
+
+    /// <summary>A walk of the given length from the token over distinct neighbouring cells.</summary>
+    public List<(int C, int R)> PathFromToken(int length)
+    {
+        var path = new List<(int C, int R)>();
+        var at = TokenCell;
+        for (int i = 0; i < length; i++)
+        {
+            var cell = Grid.hex_go[at.C, at.R]!.GetComponent<Blocchi>()!;
+            cell.TrovaVicini();
+            var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y)).First(v => v != at && v != TokenCell && !path.Contains(v));
+            path.Add(next);
+            at = next;
+        }
+        return path;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
