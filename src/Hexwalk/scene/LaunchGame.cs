@@ -9,6 +9,10 @@ namespace Hexwalk.Scene;
 /// </summary>
 public sealed class LaunchGame : Component
 {
+    public const string ResumedLine = "Resumed the saved game";
+
+    public const string NewGameLine = "Started a new game";
+
     public HexaGrid? Grid { get; set; }
 
     protected override void Start()
@@ -28,6 +32,7 @@ public sealed class LaunchGame : Component
             else
             {
                 Grid.LoadGame();
+                Log.Info(ResumedLine);
                 return;
             }
         }
@@ -35,5 +40,6 @@ public sealed class LaunchGame : Component
         Prefs.SetInt("IsWin", 0);
         Grid.CreaNuoviBlocchi();
         Grid.CreaNuoviRorav();
+        Log.Info(NewGameLine);
     }
 }

@@ -22,6 +22,42 @@ public sealed class RealWindowTests : IDisposable
 
     private string Log => File.ReadAllText(Path.Combine(_data, "hexwalk.log"));
 
+    private int Starts => File.Exists(Path.Combine(_data, "hexwalk.log"))
+        ? Log.Split('\n').Count(l => l.EndsWith(Hexwalk.Scene.LaunchGame.ResumedLine, StringComparison.Ordinal) || l.EndsWith(Hexwalk.Scene.LaunchGame.NewGameLine, StringComparison.Ordinal))
+        : 0;
+
+    /// <summary>Waits until the game that was just started has set up its board (a slow machine may take a while).</summary>
+    private void WaitUntilPlaying(int startsBefore)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (Starts <= startsBefore)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game never started playing.");
+            System.Threading.Thread.Sleep(100);
+        }
+        System.Threading.Thread.Sleep(500);
+    }
+
+    /// <summary>The log's lines without their time stamps.</summary>
+    private List<string> LogLines => Log.Split('\n').Select(l => l.Length > 20 ? l[20..].Trim() : l.Trim()).ToList();
+
+    /// <summary>Index of the line after the first step of a walk where the walk set the token down on the cell, or -1.</summary>
+    private int WalkEndedOn((int C, int R) cell)
+    {
+        var lines = LogLines;
+        int firstStep = lines.FindIndex(l => l.StartsWith("swipe ", StringComparison.Ordinal));
+        if (firstStep < 0) return -1;
+        for (int i = firstStep + 1; i + 1 < lines.Count; i++)
+            if (lines[i] == S(cell.C) && lines[i + 1] == S(cell.R)) return i;
+        return -1;
+    }
+
+    private void WaitForWalkTo((int C, int R) cell)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (WalkEndedOn(cell) < 0 && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+    }
+
     private string Save => File.ReadAllText(Path.Combine(_data, "playerData.dat"));
 
     private static void AssertExitsCleanly(Process game, int seconds = 90)
@@ -35,7 +71,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(0, game.ExitCode);
     }
 
-    private string S(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
     private void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
@@ -76,23 +112,18 @@ public sealed class RealWindowTests : IDisposable
         using (var layout = new WindowLayout(_data))
         {
             path = layout.PathFromToken(2);
+            int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data);
             string window = x.WaitForWindow();
-            System.Threading.Thread.Sleep(1500);
+            WaitUntilPlaying(starts);
             Drag(x, window, layout, path);
-            System.Threading.Thread.Sleep(2000);
+            WaitForWalkTo(path[^1]);
             x.CloseWindow(window);
             AssertExitsCleanly(game);
         }
 
-        string log = Log;
-        Assert.Contains("Primo UNDO Salvato", log);
-        var lines = log.Split('\n').Select(l => l.Length > 20 ? l[20..].Trim() : l.Trim()).ToList();
-        int firstStep = lines.FindIndex(l => l.StartsWith("swipe ", StringComparison.Ordinal));
-        Assert.True(firstStep >= 0, "the token made no step");
-        var (lastC, lastR) = path[^1];
-        int column = lines.FindIndex(firstStep, l => l == S(lastC));
-        Assert.True(column > firstStep && lines[column + 1] == S(lastR), $"the walk did not end on cell {lastC},{lastR}:\n{log}");
+        Assert.Contains("Primo UNDO Salvato", Log);
+        Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
     [Fact]
@@ -105,11 +136,14 @@ public sealed class RealWindowTests : IDisposable
 
         using (var layout = new WindowLayout(_data))
         {
+            int starts = Starts;
             var game = x.StartGame("--seed", "6", "--data-dir", _data);
             string window = x.WaitForWindow();
-            System.Threading.Thread.Sleep(1500);
-            Drag(x, window, layout, layout.PathFromToken(1));
-            System.Threading.Thread.Sleep(1500);
+            WaitUntilPlaying(starts);
+            var path = layout.PathFromToken(1);
+            Drag(x, window, layout, path);
+            WaitForWalkTo(path[^1]);
+            Assert.True(WalkEndedOn(path[^1]) > 0, "the move did not happen");
             x.CloseWindow(window);
             AssertExitsCleanly(game);
         }
