@@ -72,14 +72,15 @@ internal sealed class GameHud
         points.ShadowOffset = new Vector2(0f, -6f);
 
         // Health display (health mode).
-        var healthDisplay = UiKit.Rect(top.GameObject, "SaluteGigante", UiKit.Top, new Vector2(0f, -36f), new Vector2(440f, 300f));
+        var healthDisplay = UiKit.Rect(top.GameObject, "SaluteGigante", UiKit.Top, new Vector2(-24f, -36f), new Vector2(380f, 300f));
         var healthLabel = UiKit.Rect(healthDisplay.GameObject, "HealthLabel", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
         UiKit.Text(healthLabel, "HEALTH", 38f, Palette.MutedText);
-        var currentBox = UiKit.Rect(healthDisplay.GameObject, "CurrentHealth", UiKit.Top, new Vector2(-40f, -70f), new Vector2(260f, 170f));
-        var current = UiKit.Text(currentBox, "100", 150f, Color.FromHex(0x7CE38B), TextAlign.Right);
-        var maxBox = UiKit.Rect(healthDisplay.GameObject, "HealthMax", UiKit.Top, new Vector2(150f, -110f), new Vector2(160f, 90f));
-        var max = UiKit.Text(maxBox, "/100", 58f, Palette.MutedText, TextAlign.Left);
-        var barBack = UiKit.Rect(healthDisplay.GameObject, "HealthBar", UiKit.Bottom, new Vector2(0f, 22f), new Vector2(400f, 30f));
+        // The big number ends just right of the centre; the maximum follows it in small type.
+        var currentBox = UiKit.Rect(healthDisplay.GameObject, "CurrentHealth", UiKit.Top, new Vector2(-50f, -76f), new Vector2(270f, 150f));
+        var current = UiKit.Text(currentBox, "100", 128f, Color.FromHex(0x7CE38B), TextAlign.Right);
+        var maxBox = UiKit.Rect(healthDisplay.GameObject, "HealthMax", UiKit.Top, new Vector2(158f, -114f), new Vector2(140f, 70f));
+        var max = UiKit.Text(maxBox, "/100", 48f, Palette.MutedText, TextAlign.Left);
+        var barBack = UiKit.Rect(healthDisplay.GameObject, "HealthBar", UiKit.Bottom, new Vector2(0f, 34f), new Vector2(340f, 26f));
         UiKit.Panel(barBack, new Color(1f, 1f, 1f, 0.1f), 15f);
         var barFill = UiKit.Fill(barBack.GameObject, "Fill");
         var fill = UiKit.Panel(barFill, Color.FromHex(0x7CE38B), 15f);
