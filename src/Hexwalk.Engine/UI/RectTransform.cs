@@ -51,29 +51,41 @@ public sealed class RectTransform : Component
 
     internal Vector2 PivotPoint(in UiRect rect) => rect.Min + rect.Size * Pivot;
 
+    /// <summary>
+    /// Lays out one object of an interface tree inside its parent: its rectangle in the parent's space
+    /// and the mapping of its own space to the canvas. Objects without a rectangle pass the parent's on.
+    /// </summary>
+    internal static RectTransform? Place(Transform t, in UiMapping parentMap, in UiRect parentRect, out UiMapping map, out UiRect local)
+    {
+        var rt = t.GameObject.GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            map = parentMap;
+            local = parentRect;
+            return null;
+        }
+        local = rt.LocalRect(parentRect);
+        map = parentMap.Then(UiMapping.ScaleAbout(rt.PivotPoint(local), t.LocalScale));
+        return rt;
+    }
+
     /// <summary>This rectangle in canvas units, with every scale up the chain applied.</summary>
     public UiRect CanvasRect
     {
         get
         {
-            UiMapping map = ParentMapping(out UiRect parentRect);
-            var local = LocalRect(parentRect);
-            var own = map.Then(UiMapping.ScaleAbout(PivotPoint(local), Transform.LocalScale));
-            return own.Apply(local);
+            Layout(Transform, out var map, out var local);
+            return map.Apply(local);
         }
     }
 
-    /// <summary>The mapping of the parent's local space to canvas units and the parent's local rectangle.</summary>
-    private UiMapping ParentMapping(out UiRect parentRect)
+    /// <summary>Places the chain of rectangles from the canvas down to this transform.</summary>
+    private static void Layout(Transform t, out UiMapping map, out UiRect local)
     {
-        var parentRt = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        if (parentRt is null)
-        {
-            parentRect = new UiRect(Vector2.Zero, Canvas.ReferenceSize);
-            return UiMapping.Identity;
-        }
-        var grand = parentRt.ParentMapping(out UiRect grandRect);
-        parentRect = parentRt.LocalRect(grandRect);
-        return grand.Then(UiMapping.ScaleAbout(parentRt.PivotPoint(parentRect), parentRt.Transform.LocalScale));
+        UiMapping parentMap = UiMapping.Identity;
+        UiRect parentRect = new(Vector2.Zero, Canvas.ReferenceSize);
+        if (t.Parent is { } parent && parent.GameObject.GetComponent<RectTransform>() is not null)
+            Layout(parent, out parentMap, out parentRect);
+        Place(t, parentMap, parentRect, out map, out local);
     }
 }

@@ -79,14 +79,7 @@ public sealed class UiSystem
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return null;
-        var rt = go.GetComponent<RectTransform>();
-        UiMapping map = parentMap;
-        UiRect local = parentRect;
-        if (rt is not null)
-        {
-            local = rt.LocalRect(parentRect);
-            map = parentMap.Then(UiMapping.ScaleAbout(rt.PivotPoint(local), t.LocalScale));
-        }
+        var rt = RectTransform.Place(t, parentMap, parentRect, out var map, out var local);
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var hit = HitTree(t.GetChild(i), map, local, p);
@@ -163,13 +156,9 @@ public sealed class UiSystem
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
-        var rt = go.GetComponent<RectTransform>();
-        UiMapping map = parentMap;
-        UiRect local = parentRect;
+        var rt = RectTransform.Place(t, parentMap, parentRect, out var map, out var local);
         if (rt is not null)
         {
-            local = rt.LocalRect(parentRect);
-            map = parentMap.Then(UiMapping.ScaleAbout(rt.PivotPoint(local), t.LocalScale));
             var rect = map.Apply(local);
             float scale = MathF.Abs(map.Scale.Y);
             Button? button = null;

@@ -14,23 +14,8 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        var kept = Engine.GetClassWide<AudioManager>();
-        if (kept is not null && !kept.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Engine.SetClassWide(this);
-        DontDestroyOnLoad(GameObject);
-        foreach (var s in sounds)
-        {
-            var source = AddComponent<AudioSource>();
-            s.source = source;
-            source.Clip = s.clip;
-            source.Loop = s.loop;
-            source.PlayOnAwake = false;
-            source.OutputGroup = mixerGroup;
-        }
+        if (!KeptInstance.Keep(this)) return;
+        AddSources(playOnCreation: false);
         Play("Music");
     }
 
@@ -57,7 +42,10 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Gives every entry a new source; the earlier sources stay (the music plays on in its own).</summary>
-    public void StartSound()
+    public void StartSound() => AddSources(playOnCreation: null);
+
+    /// <summary>One new source per entry; null leaves playing on creation as a new source has it.</summary>
+    private void AddSources(bool? playOnCreation)
     {
         foreach (var s in sounds)
         {
@@ -65,6 +53,7 @@ public sealed class AudioManager : Component
             s.source = source;
             source.Clip = s.clip;
             source.Loop = s.loop;
+            if (playOnCreation is bool play) source.PlayOnAwake = play;
             source.OutputGroup = mixerGroup;
         }
     }

@@ -8,15 +8,5 @@ public sealed class BestTime : Component
     /// <summary>The kept instance of this engine.</summary>
     public BestTime? Instance => Engine.GetClassWide<BestTime>();
 
-    protected override void Awake()
-    {
-        var kept = Engine.GetClassWide<BestTime>();
-        if (kept is not null && !kept.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Engine.SetClassWide(this);
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptInstance.Keep(this);
 }

@@ -125,7 +125,7 @@ public sealed partial class SelectHexSwipe : Component
         {
             var touch = Input.GetTouch(0);
             if (touch.Phase != TouchPhase.Moved) continue;
-            var hit = Pick(cam, touch.Position, alongForward: true);
+            var hit = Picking.At(Engine, cam, touch.Position, alongForward: true);
             if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
         }
 
@@ -141,7 +141,7 @@ public sealed partial class SelectHexSwipe : Component
         {
             if (Input.GetMouseButton(0))
             {
-                var hit = Pick(cam, Input.MousePosition, alongForward: false);
+                var hit = Picking.At(Engine, cam, Input.MousePosition, alongForward: false);
                 if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
             }
             if (Input.GetMouseButtonUp(0))
@@ -150,15 +150,6 @@ public sealed partial class SelectHexSwipe : Component
                 MoveRorav();
             }
         }
-    }
-
-    private RaycastHit2D Pick(Camera cam, Vector2 screen, bool alongForward)
-    {
-        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
-        var origin = new Vector2(w.X, w.Y);
-        if (!alongForward) return Engine.Physics.Raycast(origin, Vector2.Zero, 0f);
-        var f = cam.Forward;
-        return Engine.Physics.Raycast(origin, new Vector2(f.X, f.Y));
     }
 
     private void TouchCell(GameObject cell)

@@ -63,26 +63,16 @@ public sealed class TouchManager : Component
         {
             var touch = Input.GetTouch(0);
             if (touch.Phase != TouchPhase.Began || Engine.Ui.IsPointerOverGameObject(touch.FingerId)) continue;
-            var hit = Cast(cam, touch.Position, useForward: true);
+            var hit = Picking.At(Engine, cam, touch.Position, alongForward: true);
             if (!hit.Hit) break;
             if (hit.Tag == "rorav") Pick(hit.GameObject!, clearSnapshot: true);
         }
 
         if (Input.GetMouseButtonDown(0) && !Engine.Ui.IsPointerOverGameObject())
         {
-            var hit = Cast(cam, Input.MousePosition, useForward: false);
+            var hit = Picking.At(Engine, cam, Input.MousePosition, alongForward: false);
             if (hit.Hit && hit.Tag == "rorav") Pick(hit.GameObject!, clearSnapshot: false);
         }
-    }
-
-    /// <summary>A touch casts along the camera's forward x and y; a click is a point test.</summary>
-    private RaycastHit2D Cast(Camera cam, Vector2 screen, bool useForward)
-    {
-        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
-        var origin = new Vector2(w.X, w.Y);
-        if (!useForward) return Engine.Physics.Raycast(origin, Vector2.Zero, 0f);
-        var f = cam.Forward;
-        return Engine.Physics.Raycast(origin, new Vector2(f.X, f.Y));
     }
 
     private void Pick(GameObject token, bool clearSnapshot)

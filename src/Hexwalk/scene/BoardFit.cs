@@ -11,6 +11,7 @@ namespace Hexwalk.Scene;
 public sealed class BoardFit : Component
 {
     private Camera? _camera;
+    private (int ScreenW, int ScreenH, int Columns, int Rows) _fitted;
 
     public HexaGrid? Grid { get; set; }
 
@@ -22,7 +23,15 @@ public sealed class BoardFit : Component
 
     protected override void Awake() => _camera = GetComponent<Camera>();
 
-    protected override void Update() => Fit();
+    // Refit only when the window or the board changed size.
+    protected override void Update()
+    {
+        if (Grid is null) return;
+        var now = (Engine.Screen.Width, Engine.Screen.Height, Grid.width, Grid.height);
+        if (now == _fitted) return;
+        _fitted = now;
+        Fit();
+    }
 
     public void Fit()
     {
