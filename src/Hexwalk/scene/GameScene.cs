@@ -95,6 +95,7 @@ public static class GameScene
         select.shake = shake;
         select.colore2 = Palette.PathTint;
         select.numeroRorav = 1;
+        select.mouse = !settings.TouchInput;
         select.textPunti = hud.Points;
         select.healthbar = healthBar;
         select.board = panel;

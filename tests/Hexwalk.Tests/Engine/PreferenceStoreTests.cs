@@ -1,0 +1,80 @@
+using Hexwalk.Engine;
+
+namespace Hexwalk.Tests;
+
+public class PreferenceStoreTests
+{
+    private static string NewFolder() => Path.Combine(Path.GetTempPath(), "hexwalk-prefs-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void ValuesOutliveTheEngineAndMissingKeysReadAsZero()
+    {
+        string dir = NewFolder();
+        try
+        {
+            using (var e = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir }))
+            {
+                Assert.Equal(0f, e.Prefs.GetFloat("bestMinute"));
+                Assert.Equal(0, e.Prefs.GetInt("IsWin"));
+                e.Prefs.SetFloat("bestMinute", 12.5f);
+                e.Prefs.SetInt("IsWin", 1);
+            }
+            using var again = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir });
+            Assert.Equal(12.5f, again.Prefs.GetFloat("bestMinute"));
+            Assert.Equal(1, again.Prefs.GetInt("IsWin"));
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"floats\": { \"bestMinute\": 3 ")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"floats\": { \"bestMinute\": \"three\" } }")]
+    [InlineData("{ \"floats\": [] }")]
+    [InlineData("{ \"ints\": { \"IsWin\": 1e40 } }")]
+    public void ADamagedFileIsReportedOnceAndReadAsEmpty(string content)
+    {
+        string dir = NewFolder();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), content);
+            using var e = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir });
+            Assert.Equal(0f, e.Prefs.GetFloat("bestMinute"));
+            Assert.Equal(0, e.Prefs.GetInt("IsWin"));
+            Assert.Single(e.Log.Entries, x => x.Level == LogLevel.Error);
+            e.Prefs.SetInt("IsWin", 1);
+            using var again = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir });
+            Assert.Equal(1, again.Prefs.GetInt("IsWin"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnUnwritableFolderIsReportedOnceAndTheStoreKeepsWorkingInMemory()
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), "hexwalk-prefs-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "");
+        try
+        {
+            using var e = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = Path.Combine(blocker, "data") });
+            e.Prefs.SetFloat("bestSeconds", 4f);
+            e.Prefs.SetFloat("bestSeconds", 5f);
+            Assert.Equal(5f, e.Prefs.GetFloat("bestSeconds"));
+            Assert.Single(e.Log.Entries, x => x.Level == LogLevel.Error && x.Message.StartsWith("Preferences could not be written", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+}
