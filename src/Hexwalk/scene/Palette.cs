@@ -47,7 +47,5 @@ public static class Palette
 
     public static readonly Color Panel = new(1f, 1f, 1f, 0.06f);
 
-    public static readonly Color Accent = Color.FromHex(0x6FD6FF);
-
     public static readonly Color Warning = Color.FromHex(0xFFB25B);
 }
