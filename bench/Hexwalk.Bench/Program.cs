@@ -28,7 +28,8 @@ public static class Program
             host.Engine.World.DestroyImmediate(grid.segnalino!);
         }, untimedAfter: () => host.Engine.World.Compact()), "µs");
         grid.NuovaPartita();
-        host.Frames(10);
+        // Let the runtime finish compiling the frame's code at full optimisation before timing it.
+        host.Frames(4000);
 
         Report("idle frame of the game scene, headless", Measure(2000, () => host.Frame()), "µs");
         Report("managed bytes per idle frame", AllocatedPerFrame(host, 2000), "bytes");
