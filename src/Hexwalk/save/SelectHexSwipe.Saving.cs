@@ -46,37 +46,55 @@ public sealed partial class SelectHexSwipe
         if (showFirstToken && grid.newRorav.Length > 0) grid.newRorav[0]?.SetActive(true);
         var token = FindWithTag("rorav")?.GetComponent<Rorav>();
         grid.isGameOver = data.isGameOver;
-        if (token is not null)
-        {
-            token.Transform.Position = new Vector3(data.posizioneRorav[0], data.posizioneRorav[1], data.posizioneRorav[2]);
-            token.punti = data.puntiRorav;
-            if (whiten && token.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
-            token.x = data.posizioneBloccoRorav[0];
-            token.y = data.posizioneBloccoRorav[1];
-        }
-        if (grid.segnalino is { IsDestroyed: false } marker)
-            marker.Transform.Position = new Vector3(data.posizioneSegnale[0], data.posizioneSegnale[1], -0.5f);
-        grid.width = data.width;
-        grid.height = data.height;
-        livello = data.livello;
-        contVittorie = data.winCount;
-        for (int c = 0; c < grid.width; c++)
-            for (int r = 0; r < grid.height; r++)
-            {
-                var b = grid.hex_go[c, r]?.GetComponent<Blocchi>();
-                if (b is null) continue;
-                b.damage = data.bloccoNumero[c, r];
-                b.isBlack = data.bloccoBlack[c, r];
-                b.ApplyRestoredLook(coloreNero, data.bloccoNumero[c, r]);
-            }
-        if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
-        if (token is not null && textPunti is not null) textPunti.Text = NumberText.Of(token.punti);
+        if (token is not null) ApplyToken(token, data, whiten);
+        ApplyBoard(data, findTarget: false);
+        ShowCounters(token);
         if (withClock && timer is not null)
         {
             timer.seconds = data.secondi;
             timer.minutes = data.minuti;
         }
         if (hideBackdrop) sfondoBlocco?.SetActive(false);
+    }
+
+    private static void ApplyToken(Rorav token, GameData data, bool whiten)
+    {
+        token.Transform.Position = new Vector3(data.posizioneRorav[0], data.posizioneRorav[1], data.posizioneRorav[2]);
+        token.punti = data.puntiRorav;
+        if (whiten && token.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
+        token.x = data.posizioneBloccoRorav[0];
+        token.y = data.posizioneBloccoRorav[1];
+    }
+
+    /// <summary>The marker (at half depth), the board size, both counters and every cell from a record; optionally finds the target cell again.</summary>
+    private void ApplyBoard(GameData data, bool findTarget)
+    {
+        var grid = this.grid!;
+        if (grid.segnalino is { IsDestroyed: false } marker)
+            marker.Transform.Position = new Vector3(data.posizioneSegnale[0], data.posizioneSegnale[1], -0.5f);
+        grid.width = data.width;
+        grid.height = data.height;
+        livello = data.livello;
+        contVittorie = data.winCount;
+        float tx = data.bloccoSelezionato[0], ty = data.bloccoSelezionato[1];
+        for (int c = 0; c < grid.width; c++)
+            for (int r = 0; r < grid.height; r++)
+            {
+                var cell = grid.hex_go[c, r];
+                var b = cell?.GetComponent<Blocchi>();
+                if (cell is null || b is null) continue;
+                b.damage = data.bloccoNumero[c, r];
+                b.isBlack = data.bloccoBlack[c, r];
+                b.ApplyRestoredLook(coloreNero, data.bloccoNumero[c, r]);
+                var wp = cell.Transform.Position;
+                if (findTarget && wp.X == tx && wp.Y == ty) grid.blocco = cell;
+            }
+    }
+
+    private void ShowCounters(Rorav? token)
+    {
+        if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
+        if (token is not null && textPunti is not null) textPunti.Text = NumberText.Of(token.punti);
     }
 
     /// <summary>A record read from disk is outside input: it must describe the board that is on screen.</summary>
@@ -109,37 +127,12 @@ public sealed partial class SelectHexSwipe
         var s = dati[^1];
 
         var token = FindWithTag("rorav")?.GetComponent<Rorav>();
-        if (token is not null)
-        {
-            token.Transform.Position = new Vector3(s.posizioneRorav[0], s.posizioneRorav[1], s.posizioneRorav[2]);
-            token.punti = s.puntiRorav;
-            if (token.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
-            token.x = s.posizioneBloccoRorav[0];
-            token.y = s.posizioneBloccoRorav[1];
-        }
-        float tx = s.bloccoSelezionato[0], ty = s.bloccoSelezionato[1];
-        if (grid.segnalino is { IsDestroyed: false } marker)
-            marker.Transform.Position = new Vector3(s.posizioneSegnale[0], s.posizioneSegnale[1], -0.5f);
-        grid.width = s.width;
-        grid.height = s.height;
+        if (token is not null) ApplyToken(token, s, whiten: true);
+        // The record's game-over flag is not used: an undo always brings the game back into play.
         grid.isGameOver = false;
-        livello = s.livello;
-        contVittorie = s.winCount;
-        for (int c = 0; c < grid.width; c++)
-            for (int r = 0; r < grid.height; r++)
-            {
-                var cell = grid.hex_go[c, r];
-                var b = cell?.GetComponent<Blocchi>();
-                if (cell is null || b is null) continue;
-                b.damage = s.bloccoNumero[c, r];
-                b.isBlack = s.bloccoBlack[c, r];
-                b.ApplyRestoredLook(coloreNero, s.bloccoNumero[c, r]);
-                var wp = cell.Transform.Position;
-                if (wp.X == tx && wp.Y == ty) grid.blocco = cell;
-            }
+        ApplyBoard(s, findTarget: true);
         if (grid.blocco is not null) grid.randomRiga = (int)(grid.blocco.Transform.Position.Y / grid.yOffset);
-        if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
-        if (token is not null && textPunti is not null) textPunti.Text = NumberText.Of(token.punti);
+        ShowCounters(token);
         dati.RemoveAt(dati.Count - 1);
         gameOver?.SetActive(false);
     }
