@@ -22,6 +22,13 @@ public sealed class Board : Component
 
     public GameObject? puntiRorav;
 
+    /// <summary>The number's colour with health to spare, with a quarter or less left, and once it is gone.</summary>
+    public Color healthyColour = new(0.49f, 0.89f, 0.55f);
+
+    public Color lowColour = new(1f, 0.7f, 0.36f);
+
+    public Color dangerColour = new(1f, 0.35f, 0.37f);
+
     protected override void Start()
     {
         if (modalità is not null)
@@ -47,6 +54,8 @@ public sealed class Board : Component
     private void ShowHealth()
     {
         realHealth = currentHealth * health;
-        if (currentHealthText is not null) currentHealthText.Text = NumberText.Of((int)realHealth);
+        if (currentHealthText is null) return;
+        currentHealthText.Text = NumberText.Of((int)realHealth);
+        currentHealthText.Color = currentHealth <= 0f ? dangerColour : currentHealth <= 0.25f ? lowColour : healthyColour;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -34,6 +35,19 @@ public sealed class HexaGrid : Component
     public bool isWin;
 
     public bool isGameOver;
+
+    // ---- the burst of a won board ----
+
+    /// <summary>The flash shown where a cell bursts (scene data).</summary>
+    public Template? winningHex;
+
+    /// <summary>The ring shown where a cell bursts (scene data).</summary>
+    public Template? ring;
+
+    public Shake? shake;
+
+    /// <summary>The level flow, whose win sequence follows the last completed cell.</summary>
+    public Level? livello;
 
     // ---- target marker and tokens ----
 
@@ -150,6 +164,8 @@ public sealed class HexaGrid : Component
         {
             isWin = true;
             Prefs.SetInt("IsWin", 1);
+            StartCoroutine(EsplosioneBlocchiRandom());
+            livello?.LoadWinGame();
         }
         else
         {
@@ -162,6 +178,43 @@ public sealed class HexaGrid : Component
         segnalino = Instantiate(segnale ?? throw new InvalidOperationException("The board has no marker template."), new Vector3(bp.X, bp.Y, -1f), Vector3.Zero);
         segnalino.Transform.SetParent(Transform, worldPositionStays: true);
         randomRiga = (int)(bp.Y / yOffset);
+    }
+
+    /// <summary>Bursts every cell of the board, one every 0.1 s in random order; the top-right cell goes last.</summary>
+    private IEnumerator EsplosioneBlocchiRandom()
+    {
+        for (int c = 0; c < width; c++)
+            for (int r = 0; r < height; r++)
+                if (hex_go[c, r] is { } cell) blocchiDaEsplodere.Add(cell);
+        int burst = 0;
+        while (burst < hex_go.Length)
+        {
+            yield return new WaitForSeconds(0.1f);
+            sound?.Play("Explosion");
+            // Never the last entry while others are left, so the last cell of the list bursts last.
+            int k = blocchiDaEsplodere.Count == 1 ? 0 : Random.Range(0, blocchiDaEsplodere.Count - 1);
+            if (k >= blocchiDaEsplodere.Count) yield break;
+            var cell = blocchiDaEsplodere[k];
+            var p = cell.Transform.Position;
+            shake?.TriggerShake();
+            cell.SetActive(false);
+            var colour = cell.GetComponent<Blocchi>()?.textDamage?.Color ?? Color.White;
+            if (winningHex is not null)
+            {
+                var flash = Instantiate(winningHex, new Vector3(p.X, p.Y, -2f), Vector3.Zero);
+                Paint(flash, colour);
+                if (ring is not null) Destroy(Paint(Instantiate(ring, flash.Transform.Position, Vector3.Zero), colour), 0.25f);
+                Destroy(flash);
+            }
+            blocchiDaEsplodere.RemoveAt(k);
+            burst++;
+        }
+    }
+
+    private static GameObject Paint(GameObject effect, Color colour)
+    {
+        if (effect.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = colour;
+        return effect;
     }
 
     public void CreaNuoviRorav()
@@ -245,13 +298,7 @@ public sealed class HexaGrid : Component
         CreaNuoviBlocchi();
         CreaNuoviRorav();
         gameOver?.SetActive(false);
-        if (timer is not null)
-        {
-            timer.seconds = 0f;
-            timer.minutes = 0f;
-            if (timer.textSeconds is not null) timer.textSeconds.Text = NumberText.TwoDigits(timer.seconds);
-            if (timer.textMinutes is not null) timer.textMinutes.Text = NumberText.TwoDigits(timer.minutes);
-        }
+        timer?.SetTime(0f, 0f);
         select?.SavePlayer();
     }
 
@@ -307,11 +354,7 @@ public sealed class HexaGrid : Component
             select.livello = data.livello;
             select.contVittorie = data.winCount;
         }
-        if (timer is not null)
-        {
-            timer.seconds = data.secondi;
-            timer.minutes = data.minuti;
-        }
+        timer?.SetTime(data.minuti, data.secondi);
         if (select?.textLivello is not null) select.textLivello.Text = NumberText.Of(select.livello);
     }
 }

@@ -30,7 +30,17 @@ public sealed class Timer : Component
         bestSeconds = Prefs.GetFloat("bestSeconds");
     }
 
-    protected override void Start()
+    protected override void Start() => ShowTime();
+
+    /// <summary>Sets the clock's time and shows it at once (a resume, a restore, a reset).</summary>
+    public void SetTime(float minutes, float seconds)
+    {
+        this.minutes = minutes;
+        this.seconds = seconds;
+        ShowTime();
+    }
+
+    private void ShowTime()
     {
         if (textSeconds is not null) textSeconds.Text = NumberText.TwoDigits(seconds);
         if (textMinutes is not null) textMinutes.Text = NumberText.TwoDigits(minutes);

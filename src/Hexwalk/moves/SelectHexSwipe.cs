@@ -40,6 +40,9 @@ public sealed partial class SelectHexSwipe : Component
     /// <summary>The path, in the order of selection.</summary>
     public List<GameObject> blocchiSelezionati = new();
 
+    /// <summary>The level flow, whose game-over sequence runs out of health starts.</summary>
+    public Level? level;
+
     public Color colore2 = new(1f, 1f, 1f);
 
     /// <summary>The cell touched last.</summary>
@@ -97,7 +100,23 @@ public sealed partial class SelectHexSwipe : Component
     /// <summary>A short notice shown while saves fail, hidden again by the next save that works.</summary>
     public GameObject? saveNotice;
 
+    /// <summary>The interface component, which shows the best time.</summary>
+    public UIManager? ui;
+
     private int completedFrame = -1;
+
+    // The walk in progress: its token, its length and the step that has begun but not ended.
+    private GameObject? walkToken;
+    private int walkCount;
+    private int walkStep = -1;
+    private Coroutine? walk;
+
+    // From a completed level's arrival until its next token stands on the board (for ever on a won board).
+    private bool levelAdvance;
+    private Coroutine? newLevel;
+
+    /// <summary>Undo is refused while a walk runs and while a level advance is under way, so no move is free and no completed level is thrown away.</summary>
+    public bool CanUndo => inputEnable && walkToken is null && !levelAdvance;
 
     /// <summary>The undo history, oldest first.</summary>
     public IReadOnlyList<GameData> UndoHistory => dati;
@@ -106,6 +125,7 @@ public sealed partial class SelectHexSwipe : Component
     {
         dati = new List<GameData>();
         sound = FindObjectOfType<AudioManager>();
+        ui?.ReadBestTime();
     }
 
     protected override void Start()
@@ -205,53 +225,73 @@ public sealed partial class SelectHexSwipe : Component
         }
     }
 
-    public void MoveRorav() => StartCoroutine(RoravIsMoving(touchedRorav?.touchedObject, blocchiSelezionati.Count));
+    public void MoveRorav() => walk = StartCoroutine(RoravIsMoving(touchedRorav?.touchedObject, blocchiSelezionati.Count));
 
     private IEnumerator RoravIsMoving(GameObject? rorav, int count)
     {
-        if (rorav is null) yield break;
-        var token = rorav.GetComponent<Rorav>();
-        if (token is null) yield break;
-
+        if (rorav is null || rorav.GetComponent<Rorav>() is not { } token) yield break;
+        walkToken = rorav;
+        walkCount = count;
         for (int i = 0; i < count && i < blocchiSelezionati.Count; i++)
         {
-            ultimoBlocco = false;
-            var cellObject = blocchiSelezionati[i];
-            var cell = cellObject.GetComponent<Blocchi>()!;
-            Vector2 target = cell.posizione;
-            cellObject.GetComponent<Animator>()?.Play("HexaSelezionato");
-            if (i == blocchiSelezionati.Count - 1 && cell.damage - token.punti == 0f) ultimoBlocco = true;
-
-            StartCoroutine(AnimateMove(target, rorav, 0.15f));
-            if (modalità is { IsModalità1: true }) Modalità1(i, cell);
-            if (modalità is { IsModalità2: true }) Modalità2(i, rorav);
-
+            BeginStep(i, rorav, token, glide: true);
+            walkStep = i;
             yield return new WaitForSeconds(0.15f);
+            walkStep = -1;
+            EndStep(i, rorav, token);
+        }
+        EndWalk(rorav);
+    }
 
-            int v = Math.Clamp((int)cell.damage, 1, 10);
-            if (cell.isBlack)
-            {
-                if (cell.Sprite is not null) cell.Sprite.Color = coloreNero;
-            }
-            else
-            {
-                if (cell.Sprite is not null) cell.Sprite.Color = cell.bloccoColor[Math.Clamp(v, 0, 9)];
-                cell.damage = Math.Clamp(v + 1, 1, 10);
-                if (cell.textDamage is not null) cell.textDamage.Text = NumberText.Of((int)cell.damage);
-            }
+    /// <summary>A step's start: the cell's animation, the glide toward it and the charge of its number.</summary>
+    private void BeginStep(int i, GameObject rorav, Rorav token, bool glide)
+    {
+        ultimoBlocco = false;
+        var cellObject = blocchiSelezionati[i];
+        var cell = cellObject.GetComponent<Blocchi>()!;
+        if (i == blocchiSelezionati.Count - 1 && cell.damage - token.punti == 0f) ultimoBlocco = true;
+        if (glide)
+        {
+            cellObject.GetComponent<Animator>()?.Play("HexaSelezionato");
+            StartCoroutine(AnimateMove(cell.posizione, rorav, 0.15f));
+        }
+        if (modalità is { IsModalità1: true }) Modalità1(i, cell);
+        if (modalità is { IsModalità2: true }) Modalità2(i, rorav);
+    }
 
-            if (i == blocchiSelezionati.Count - 1)
-            {
-                var cp = cellObject.Transform.Position;
-                rorav.Transform.Position = new Vector3(cp.X, cp.Y, -2f);
-                token.x = cell.x;
-                token.y = cell.y;
-                Log.Info(NumberText.Of(cell.x));
-                Log.Info(NumberText.Of(cell.y));
-                blocchiSelezionati.Clear();
-            }
+    /// <summary>A step's end: the passed cell's number rises; on the last cell the token is set down.</summary>
+    private void EndStep(int i, GameObject rorav, Rorav token)
+    {
+        var cellObject = blocchiSelezionati[i];
+        var cell = cellObject.GetComponent<Blocchi>()!;
+        int v = Math.Clamp((int)cell.damage, 1, 10);
+        if (cell.isBlack)
+        {
+            if (cell.Sprite is not null) cell.Sprite.Color = coloreNero;
+        }
+        else
+        {
+            if (cell.Sprite is not null) cell.Sprite.Color = cell.bloccoColor[Math.Clamp(v, 0, 9)];
+            cell.damage = Math.Clamp(v + 1, 1, 10);
+            if (cell.textDamage is not null) cell.textDamage.Text = NumberText.Of((int)cell.damage);
         }
 
+        if (i == blocchiSelezionati.Count - 1)
+        {
+            var cp = cellObject.Transform.Position;
+            rorav.Transform.Position = new Vector3(cp.X, cp.Y, -2f);
+            token.x = cell.x;
+            token.y = cell.y;
+            Log.Info(NumberText.Of(cell.x));
+            Log.Info(NumberText.Of(cell.y));
+            blocchiSelezionati.Clear();
+        }
+    }
+
+    private void EndWalk(GameObject rorav)
+    {
+        walkToken = null;
+        walk = null;
         if (particleEffect is not null) Instantiate(particleEffect, rorav.Transform.Position, Vector3.Zero);
         touchedRorav?.RemoveRorav();
         CheckMatchModalità2();
@@ -259,6 +299,29 @@ public sealed partial class SelectHexSwipe : Component
         isBlockSelected = false;
         sfondoBlocco?.SetActive(false);
         inputEnable = true;
+    }
+
+    /// <summary>
+    /// At quit the move the player made is played out at once, and a level it completed advances, so
+    /// the save that follows holds the game as the player left it.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (walkToken is { } rorav && rorav.GetComponent<Rorav>() is { } token)
+        {
+            StopCoroutine(walk);
+            for (int i = walkStep; i >= 0 && i < walkCount && i < blocchiSelezionati.Count; i++)
+            {
+                if (i > walkStep) BeginStep(i, rorav, token, glide: false);
+                EndStep(i, rorav, token);
+            }
+            EndWalk(rorav);
+        }
+        if (levelAdvance && newLevel is not null)
+        {
+            StopCoroutine(newLevel);
+            AdvanceLevel();
+        }
     }
 
     private IEnumerator AnimateMove(Vector2 target, GameObject subject, float duration)
@@ -295,7 +358,9 @@ public sealed partial class SelectHexSwipe : Component
         healthbar?.SetHealth(currentHealth);
         if (currentHealth <= 0f)
         {
-            // The game-over screen comes with the level flow; the slow motion starts here.
+            // The game is over as surely as a lost token's: the save must not bring it back in play.
+            if (grid is not null) grid.isGameOver = true;
+            level?.LoadGameOver();
             Time.TimeScale = 0.5f;
         }
     }
@@ -367,14 +432,15 @@ public sealed partial class SelectHexSwipe : Component
             contVittorie += 2;
         }
         livello++;
-        if (!grid.isWin) StartCoroutine(NewLevel());
+        levelAdvance = true;
+        if (!grid.isWin) newLevel = StartCoroutine(NewLevel());
     }
 
     private IEnumerator CompletationAnim()
     {
         var marker = grid!.segnalino;
         var mp = marker is not null ? marker.Transform.Position : Vector3.Zero;
-        Log.Info("Posizione segnalino" + mp.ToString());
+        Log.Info("Posizione segnalino" + mp.ToString(null, CultureInfo.InvariantCulture));
         sound?.Play("Completation");
         shake?.TriggerShake();
 
@@ -411,10 +477,19 @@ public sealed partial class SelectHexSwipe : Component
     private IEnumerator NewLevel()
     {
         yield return new WaitForSeconds(0.8f);
+        AdvanceLevel();
+    }
+
+    private void AdvanceLevel()
+    {
+        newLevel = null;
         if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
         grid!.ScegliereBlocco();
         if (!grid.isWin) grid.CreaNuoviRorav();
         dati.Clear();
+        datiSalute.Clear();
+        // A won board never gets a next token: undo stays refused.
+        levelAdvance = grid.isWin;
     }
 
     /// <summary>Sets <see cref="swipeAngle"/> to the angle of the vector from one point to another, in degrees.</summary>

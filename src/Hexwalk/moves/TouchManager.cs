@@ -40,6 +40,9 @@ public sealed class TouchManager : Component
 
     public ModalitàPunti? modalità;
 
+    /// <summary>The level flow, whose game-over sequence a lost token starts.</summary>
+    public Level? level;
+
     public HexaGrid? grid;
 
     public Stati? stato;
@@ -128,6 +131,7 @@ public sealed class TouchManager : Component
         if (sprite is not null) sprite.Color = coloreGameOver;
         if (grid is not null) grid.isGameOver = true;
         StartCoroutine(Death_Animation(token));
+        level?.LoadGameOver();
         touchedObject = null;
     }
 

@@ -6,6 +6,10 @@ namespace Hexwalk.Game;
 // Saving, restoring and undo of the move controller.
 public sealed partial class SelectHexSwipe
 {
+    // The save record holds no health: the health at the last save, and before each move, is kept here.
+    private float savedHealth = 1f;
+    private readonly List<float> datiSalute = new();
+
     /// <summary>The live first token of the level, or none between a completed level and the next.</summary>
     private Rorav? FirstToken()
     {
@@ -22,13 +26,20 @@ public sealed partial class SelectHexSwipe
         Log.Info("Salvato");
         bool saved = SaveSystem.SavePlayer(token, grid, this, timer);
         saveNotice?.SetActive(!saved);
+        savedHealth = currentHealth;
     }
 
-    /// <summary>Puts the saved state back onto the board on screen (the undo buttons).</summary>
-    public void LoadLevel() => Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
+    /// <summary>Puts the saved state back onto the board on screen (the undo buttons). Refused while a move or a level advance runs.</summary>
+    public void LoadLevel()
+    {
+        if (CanUndo) Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
+    }
 
     /// <summary>As <see cref="LoadLevel"/>, with the clock and without showing a hidden token.</summary>
-    public void LoadPlayer() => Restore(showFirstToken: false, whiten: false, hideBackdrop: false, withClock: true);
+    public void LoadPlayer()
+    {
+        if (CanUndo) Restore(showFirstToken: false, whiten: false, hideBackdrop: false, withClock: true);
+    }
 
     public void LoadGameOver()
     {
@@ -49,12 +60,16 @@ public sealed partial class SelectHexSwipe
         if (token is not null) ApplyToken(token, data, whiten);
         ApplyBoard(data, findTarget: false);
         ShowCounters(token);
-        if (withClock && timer is not null)
-        {
-            timer.seconds = data.secondi;
-            timer.minutes = data.minuti;
-        }
+        SetHealth(savedHealth);
+        if (withClock) timer?.SetTime(data.minuti, data.secondi);
         if (hideBackdrop) sfondoBlocco?.SetActive(false);
+    }
+
+    private void SetHealth(float health)
+    {
+        currentHealth = health;
+        if (board is not null) board.currentHealth = health;
+        healthbar?.SetHealth(health);
     }
 
     private static void ApplyToken(Rorav token, GameData data, bool whiten)
@@ -114,12 +129,14 @@ public sealed partial class SelectHexSwipe
         var record = new GameData(token, grid, this, timer);
         bool first = dati.Count == 0;
         dati.Add(record);
+        datiSalute.Add(currentHealth);
         Log.Info(first ? "Primo UNDO Salvato" : "UNDO Salvato");
     }
 
-    /// <summary>Takes back exactly one move from the undo history.</summary>
+    /// <summary>Takes back exactly one move from the undo history. Refused while a move or a level advance runs.</summary>
     public void Undo()
     {
+        if (!CanUndo) return;
         sound?.Play("Click");
         if (grid is null) return;
         if (grid.newRorav.Length > 0) grid.newRorav[0]?.SetActive(true);
@@ -133,7 +150,11 @@ public sealed partial class SelectHexSwipe
         ApplyBoard(s, findTarget: true);
         if (grid.blocco is not null) grid.randomRiga = (int)(grid.blocco.Transform.Position.Y / grid.yOffset);
         ShowCounters(token);
+        SetHealth(datiSalute[^1]);
         dati.RemoveAt(dati.Count - 1);
+        datiSalute.RemoveAt(datiSalute.Count - 1);
+        // Taking back the losing move puts the game in play again, so its clock runs again too.
+        if (gameOver is { ActiveSelf: true } && time is not null) time.stopTime = false;
         gameOver?.SetActive(false);
     }
 
@@ -143,6 +164,7 @@ public sealed partial class SelectHexSwipe
     /// <summary>The undo button of the game-over screen: back to the saved start, and the clock runs again.</summary>
     public void UndoGameOver()
     {
+        if (!CanUndo) return;
         LoadLevel();
         gameOver?.SetActive(false);
         if (time is not null) time.stopTime = false;

@@ -26,8 +26,11 @@ public sealed class Stati : Component
 
     public TextElement? textPunti;
 
+    private SelectHexSwipe? select;
+
     protected override void Start()
     {
+        select = FindObjectOfType<SelectHexSwipe>();
         blocchi = new List<GameObject>();
         coloreBlocco = new List<Color>();
         damageBlocco = new List<float>();
@@ -60,6 +63,8 @@ public sealed class Stati : Component
 
     public void Undo()
     {
+        // Never in the middle of a walk or a level advance, like every undo.
+        if (select is { CanUndo: false }) return;
         // Every entry but the newest one.
         for (int i = 0; i < blocchi.Count - 1; i++)
         {

@@ -28,9 +28,40 @@ internal sealed class GameHud
 
     public required UiImage HealthFill { get; init; }
 
+    /// <summary>Back to the saved start of the level.</summary>
     public required Button Undo { get; init; }
 
+    /// <summary>Back by one move (also Ctrl+Z).</summary>
+    public required Button UndoMove { get; init; }
+
+    /// <summary>The two undo buttons, slid away when the board is won.</summary>
+    public required RectTransform UndoBar { get; init; }
+
+    /// <summary>The clock's panel, brought to the middle of the win screen.</summary>
+    public required RectTransform ClockPanel { get; init; }
+
+    public required GameScreens Screens { get; init; }
+
     public required GameObject SaveNotice { get; init; }
+
+    /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
+    private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
+
+    private static Button RoundButton(GameObject parent, string name, Vector2 position, float size, float iconSize)
+    {
+        var rt = UiKit.Rect(parent, name, UiKit.Bottom, position, new Vector2(size, size));
+        var image = rt.GameObject.AddComponent<UiImage>();
+        image.Sprite = Sprite.Circle;
+        image.Color = Color.FromHex(0x2A3048);
+        image.OutlineWidth = 5f;
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
+        var icon = UiKit.Rect(rt.GameObject, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(iconSize, iconSize));
+        var iconImage = icon.GameObject.AddComponent<UiImage>();
+        iconImage.Sprite = Sprite.FromImage(GameArt.UndoIcon);
+        iconImage.Color = Palette.Text;
+        iconImage.RaycastTarget = false;
+        return rt.GameObject.AddComponent<Button>();
+    }
 
     public static GameHud Build(Hexwalk.Engine.Engine engine)
     {
@@ -51,16 +82,6 @@ internal sealed class GameHud
         UiKit.Text(levelLabel, "LEVEL", 38f, Palette.MutedText, TextAlign.Left);
         var levelBox = UiKit.Rect(top.GameObject, "Level", UiKit.TopLeft, new Vector2(52f, -108f), new Vector2(260f, 150f));
         var level = UiKit.Text(levelBox, "0", 124f, Palette.Text, TextAlign.Left);
-
-        var timeLabel = UiKit.Rect(top.GameObject, "TimeLabel", UiKit.TopRight, new Vector2(-56f, -52f), new Vector2(260f, 50f));
-        UiKit.Text(timeLabel, "TIME", 38f, Palette.MutedText, TextAlign.Right);
-        var clock = UiKit.Rect(top.GameObject, "Clock", UiKit.TopRight, new Vector2(-56f, -118f), new Vector2(270f, 120f));
-        var minutesBox = UiKit.Rect(clock.GameObject, "Minutes", new Vector2(0f, 0f), new Vector2(0.45f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var minutes = UiKit.Text(minutesBox, "00", 84f, Palette.Text, TextAlign.Right);
-        var colonBox = UiKit.Rect(clock.GameObject, "Colon", new Vector2(0.45f, 0f), new Vector2(0.55f, 1f), UiKit.Centre, new Vector2(0f, 6f), Vector2.Zero);
-        UiKit.Text(colonBox, ":", 80f, Palette.MutedText);
-        var secondsBox = UiKit.Rect(clock.GameObject, "Seconds", new Vector2(0.55f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var seconds = UiKit.Text(secondsBox, "00", 84f, Palette.Text, TextAlign.Left);
 
         // Points display (points mode).
         var pointsDisplay = UiKit.Rect(top.GameObject, "PuntiRorav", UiKit.Top, new Vector2(0f, -36f), new Vector2(420f, 300f));
@@ -86,25 +107,29 @@ internal sealed class GameHud
         var fill = UiKit.Panel(barFill, Color.FromHex(0x7CE38B), 15f);
         fill.FillMethod = FillMethod.Horizontal;
 
-        // Undo at the bottom, in reach of the thumb.
-        var undoRect = UiKit.Rect(canvas, "Undo", UiKit.Bottom, new Vector2(0f, 78f), new Vector2(176f, 176f));
-        var undoImage = undoRect.GameObject.AddComponent<UiImage>();
-        undoImage.Sprite = Sprite.Circle;
-        undoImage.Color = Color.FromHex(0x2A3048);
-        undoImage.OutlineWidth = 5f;
-        undoImage.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
-        var undo = undoRect.GameObject.AddComponent<Button>();
-        var icon = UiKit.Rect(undoRect.GameObject, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(116f, 116f));
-        var iconImage = icon.GameObject.AddComponent<UiImage>();
-        iconImage.Sprite = Sprite.FromImage(GameArt.UndoIcon);
-        iconImage.Color = Palette.Text;
-        iconImage.RaycastTarget = false;
-        var undoLabel = UiKit.Rect(canvas, "UndoLabel", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(600f, 50f));
-        UiKit.Text(undoLabel, "UNDO", 34f, Palette.MutedText);
+        // Undo at the bottom, in reach of the thumb: the whole level in the middle, one move at its left.
+        var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, Vector2.Zero, new Vector2(1080f, 300f));
+        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f), 176f, 116f);
+        var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(400f, 50f));
+        UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
+        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f), 124f, 80f);
+        var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f), new Vector2(300f, 44f));
+        UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
+        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f), new Vector2(300f, 36f));
+        UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
 
         var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
         UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
         notice.GameObject.SetActive(false);
+
+        var screens = GameScreens.Build(canvas);
+
+        // Last, so it stays on top when the win screen brings it to the middle.
+        var clockPanel = UiKit.Rect(canvas, "ClockPanel", ClockAnchor, ClockAnchor, UiKit.Centre, Vector2.Zero, new Vector2(300f, 200f));
+        var timeLabel = UiKit.Rect(clockPanel.GameObject, "TimeLabel", UiKit.Top, new Vector2(0f, -6f), new Vector2(300f, 50f));
+        UiKit.Text(timeLabel, "TIME", 38f, Palette.MutedText);
+        var clock = UiKit.Rect(clockPanel.GameObject, "Clock", UiKit.Top, new Vector2(0f, -72f), new Vector2(270f, 120f));
+        var (minutes, seconds) = UiKit.Clock(clock, 84f, Palette.Text, Palette.MutedText);
 
         return new GameHud
         {
@@ -120,6 +145,10 @@ internal sealed class GameHud
             MaxHealth = max,
             HealthFill = fill,
             Undo = undo,
+            UndoMove = undoMove,
+            UndoBar = undoBar,
+            ClockPanel = clockPanel,
+            Screens = screens,
             SaveNotice = notice.GameObject,
         };
     }

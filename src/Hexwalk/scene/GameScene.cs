@@ -45,6 +45,8 @@ public static class GameScene
         grid.numeroRorav = 1;
         grid.curveRorav = Curves.TokenPoints();
         grid.lillypuntiText = hud.Points;
+        grid.winningHex = GameTemplates.Flash();
+        grid.ring = GameTemplates.BurstRing();
         fit.Grid = grid;
 
         var manager = engine.CreateGameObject("GameManager");
@@ -68,9 +70,13 @@ public static class GameScene
         var shake = manager.AddComponent<Shake>();
         shake.mytransform = view.Transform;
         manager.AddComponent<TimeManager>();
+        grid.shake = shake;
+
+        var ui = manager.AddComponent<UIManager>();
 
         var snapshot = manager.AddComponent<Stati>();
         snapshot.textPunti = hud.Points;
+        snapshot.gameOver = hud.Screens.GameOver;
 
         var touch = manager.AddComponent<TouchManager>();
         touch.coloreSelezione = Palette.PickedToken;
@@ -106,12 +112,40 @@ public static class GameScene
         select.timer = timer;
         select.time = timer;
         select.saveNotice = hud.SaveNotice;
+        select.gameOver = hud.Screens.GameOver;
+        select.ui = ui;
 
         grid.select = select;
         grid.timer = timer;
+        grid.gameOver = hud.Screens.GameOver;
+
+        // After the move controller, so at quit a move in progress is played out before the save.
+        var level = manager.AddComponent<Level>();
+        level.grid = grid;
+        level.select = select;
+        level.time = timer;
+        level.ui = ui;
+        level.gameOver = hud.Screens.GameOver;
+        level.win = hud.Screens.Win;
+        level.bestTime = hud.Screens.BestTime;
+        level.textBestMinuti = hud.Screens.BestMinutes;
+        level.textBestSecondi = hud.Screens.BestSeconds;
+        level.newRecord = hud.Screens.NewRecord;
+        level.stella = hud.Screens.Stars;
+        level.undo = hud.UndoBar;
+        level.gameCanvas = hud.ClockPanel;
+        grid.livello = level;
+        touch.level = level;
+        select.level = level;
 
         hud.Undo.AddListener(select.SwithcUNDO);
-        manager.AddComponent<KeyShortcut>().Target = hud.Undo;
+        hud.UndoMove.AddListener(select.Undo);
+        hud.Screens.GameOverUndo.AddListener(select.UndoGameOver);
+        hud.Screens.GameOverNewGame.AddListener(level.LoadStartScene);
+        hud.Screens.WinNewGame.AddListener(level.LoadStartScene);
+        hud.Screens.WinQuit.AddListener(level.QuitGame);
+        // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
+        manager.AddComponent<KeyShortcut>().Target = hud.UndoMove;
 
         // Last, so every peer has run its own start first.
         manager.AddComponent<LaunchGame>().Grid = grid;

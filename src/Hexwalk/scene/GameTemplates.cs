@@ -158,6 +158,28 @@ public static class GameTemplates
         f.DestroyAtEnd = false;
     });
 
+    /// <summary>The ring and shards where a cell of a won board bursts; the board colours the ring.</summary>
+    public static Template BurstRing() => new("BurstRing", root =>
+    {
+        var s = root.AddComponent<SpriteRenderer>();
+        s.Sprite = Sprite.FromImage(GameArt.HexRing);
+        s.Color = Color.White;
+        s.Size = new Vector2(1.15f, 1.15f);
+        var f = root.AddComponent<ScaleFade>();
+        f.Duration = 0.25f;
+        f.FromScale = 0.9f;
+        f.ToScale = 1.8f;
+        f.DestroyAtEnd = false;
+        var b = root.AddComponent<ParticleBurst>();
+        b.Count = 8;
+        b.Speed = 3.4f;
+        b.Lifetime = 0.25f;
+        b.Size = 0.15f;
+        b.StartRadius = 0.25f;
+        b.ParticleSprite = Sprite.Star(4, 0.4f);
+        b.Colours = new[] { Color.White, Palette.Gold };
+    });
+
     public static Template DeathSpiral() => new("Spiral", root =>
     {
         var b = root.AddComponent<ParticleBurst>();

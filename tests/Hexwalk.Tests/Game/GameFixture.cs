@@ -84,5 +84,34 @@ internal sealed class GameFixture : IDisposable
         Host.Frame();
     }
 
+    /// <summary>Turns every cell black but the given ones, as if their levels had been completed.</summary>
+    public void BlackenAllBut(params (int C, int R)[] open)
+    {
+        for (int c = 0; c < Grid.width; c++)
+            for (int r = 0; r < Grid.height; r++)
+            {
+                if (open.Contains((c, r))) continue;
+                var b = Cell(c, r);
+                b.isBlack = true;
+                b.textDamage!.Color = b.bloccoColor[(int)b.damage - 1];
+                b.Sprite!.Color = Select.coloreNero;
+            }
+    }
+
+    /// <summary>A level whose token stands next to the target with just the target's number in points: one step completes it.</summary>
+    public void OneStepFromCompletion((int C, int R) token, (int C, int R) target, int number = 3)
+    {
+        PlaceMarker(target.C, target.R);
+        SetNumber(target.C, target.R, number);
+        PlaceToken(token.C, token.R, number);
+    }
+
+    /// <summary>Drags the path and runs until the walk is over.</summary>
+    public void Walk(params (int C, int R)[] path)
+    {
+        DragMouse(path);
+        Host.RunFor(0.15f * path.Length + 0.1f);
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -236,7 +236,7 @@ public class MoveTests
         Assert.Equal((1f, 4f), (game.Token.x, game.Token.y));
         Assert.True(game.Find<Board>().currentHealth < 0f);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-        Assert.False(game.Grid.isGameOver);
+        Assert.True(game.Grid.isGameOver, "the save must not bring a lost game back");
         Assert.Equal(0, game.Select.livello);
     }
 
