@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -23,9 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action<RenderList> _draw;
     private readonly TouchEmulator _touch = new();
     private readonly bool[] _tapped = new bool[KeyMap.Count];
-    private readonly ConsoleCancelEventHandler _onCancelKey;
-    private readonly PosixSignalRegistration? _onTerminate;
-    private volatile bool _stopRequested;
+    private bool _stopRequested;
     private bool _disposed;
 
     /// <summary>Opens the window and the audio device.</summary>
@@ -62,17 +59,8 @@ public sealed class DesktopHost : IDisposable
         }
         _draw = _drawer.Draw;
 
-        // Registered now, so a signal that comes before Run still ends the game normally.
-        _onCancelKey = OnCancelKeyPress;
-        Console.CancelKeyPress += _onCancelKey;
-        try
-        {
-            _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
-        }
-        catch (PlatformNotSupportedException)
-        {
-            _onTerminate = null;
-        }
+        // Listened to from now on, so a signal that comes before Run still ends the game normally.
+        QuitSignals.Listen();
     }
 
     /// <summary>Give this to the engine (<see cref="EngineOptions.AudioDevice"/>).</summary>
@@ -85,7 +73,7 @@ public sealed class DesktopHost : IDisposable
     public bool HasSystemFont => _drawer.HasSystemFont;
 
     /// <summary>
-    /// Runs frames until the window closes, the game quits, Ctrl+C or SIGTERM arrives, or the frame
+    /// Runs frames until the window closes, the game quits, Ctrl+C, SIGTERM or SIGHUP arrives, or the frame
     /// count is reached; then runs the engine's app-quit step.
     /// </summary>
     /// <exception cref="IOException">The screenshot could not be saved.</exception>
@@ -98,7 +86,7 @@ public sealed class DesktopHost : IDisposable
         string? screenshotFailed = null;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!_stopRequested && !engine.QuitRequested && !WindowShouldClose())
+        while (!_stopRequested && !QuitSignals.Requested && !engine.QuitRequested && !WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
             float dt = frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
@@ -222,25 +210,11 @@ public sealed class DesktopHost : IDisposable
         return error is null;
     }
 
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        _stopRequested = true;
-    }
-
-    private void OnTerminate(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopRequested = true;
-    }
-
     /// <summary>Unloads textures, the font and the audio stream, and closes the window.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        Console.CancelKeyPress -= _onCancelKey;
-        _onTerminate?.Dispose();
         _drawer.Dispose();
         _audio.Dispose();
         CloseWindow();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hexwalk.Game;
 
 namespace Hexwalk.Tests;
 
@@ -127,34 +128,87 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheWindowAndStartingAgainBringsTheLevelBack()
+    public void ClosingTheWindowMidLevelKeepsTheProgressForTheNextStart()
     {
         using var x = new XvfbSession();
-        string shotBefore = Path.Combine(_data, "before.png");
-        FirstStart(x, "--screenshot", shotBefore);
+        FirstStart(x);
         string saved = Save;
 
+        List<(int C, int R)> path;
         using (var layout = new WindowLayout(_data))
         {
             int starts = Starts;
             var game = x.StartGame("--seed", "6", "--data-dir", _data);
             string window = x.WaitForWindow();
             WaitUntilPlaying(starts);
-            var path = layout.PathFromToken(1);
+            path = layout.PathFromToken(2);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
             Assert.True(WalkEndedOn(path[^1]) > 0, "the move did not happen");
             x.CloseWindow(window);
             AssertExitsCleanly(game);
         }
-        Assert.Contains("Primo UNDO Salvato", Log);
-        // No save after a move: the file still holds the start of the level.
-        Assert.Equal(saved, Save);
+        Assert.NotEqual(saved, Save);
+        var closed = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
+        Assert.Equal(new[] { (float)path[^1].C, path[^1].R }, closed.posizioneBloccoRorav);
 
-        string shotAfter = Path.Combine(_data, "after.png");
-        AssertExitsCleanly(x.StartGame("--seed", "7", "--data-dir", _data, "--frames", "20", "--screenshot", shotAfter));
-        Assert.Equal(saved, Save);
+        AssertExitsCleanly(x.StartGame("--seed", "7", "--data-dir", _data, "--frames", "20"));
+        var resumed = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
+        Assert.Equal(closed.posizioneRorav, resumed.posizioneRorav);
+        Assert.Equal(closed.puntiRorav, resumed.puntiRorav);
+        Assert.Equal(closed.bloccoNumero, resumed.bloccoNumero);
+        Assert.True(resumed.minuti * 60 + resumed.secondi >= closed.minuti * 60 + closed.secondi, "the clock went on from where it was");
         Assert.Equal(1, Log.Split('\n').Count(l => l.EndsWith("creazione rorav", StringComparison.Ordinal)));
-        ScreenCompare.AssertSameBoard(shotBefore, shotAfter);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void ASignalEndsTheGameLikeClosingItsWindow(string signal)
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        x.WaitForWindow();
+        WaitUntilPlaying(starts);
+        int saves = LogLines.Count(l => l == "Salvato");
+        // Twice: the second one arrives while the game is already on its way out.
+        for (int i = 0; i < 2; i++)
+            using (var kill = Process.Start("kill", new[] { "-" + signal, S(game.Id) })) kill.WaitForExit();
+        AssertExitsCleanly(game);
+        Assert.Equal(saves + 1, LogLines.Count(l => l == "Salvato"));
+    }
+
+    [Fact]
+    public void WinningTheLastCellBurstsTheBoardAndShowsTheWinScreen()
+    {
+        using (var setup = new GameFixture(dataDirectory: _data))
+        {
+            setup.BlackenAllBut((2, 3));
+            setup.OneStepFromCompletion((2, 2), (2, 3));
+            setup.Select.SavePlayer();
+        }
+        using var x = new XvfbSession();
+        string shot = Path.Combine(_data, "won.png");
+        using (var layout = new WindowLayout(_data))
+        {
+            int starts = Starts;
+            var game = x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "900", "--screenshot", shot);
+            string window = x.WaitForWindow();
+            WaitUntilPlaying(starts);
+            Drag(x, window, layout, new[] { (2, 3) });
+            AssertExitsCleanly(game);
+        }
+
+        var prefs = File.ReadAllText(Path.Combine(_data, "prefs.json"));
+        Assert.Contains("\"IsWin\": 1", prefs);
+        Assert.Matches("\"bestSeconds\": [1-9]", prefs);
+        var image = PngImage.Read(shot);
+        // The middle star of the win screen, gold, high above the board.
+        int i = (image.Height * 171 / 960 * image.Width + image.Width / 2) * 4;
+        var (r, g, b) = (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+        Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
     }
 }
