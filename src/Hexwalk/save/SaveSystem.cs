@@ -30,6 +30,8 @@ public static class SaveSystem
     public static bool SavePlayer(Rorav rorav, HexaGrid grid, SelectHexSwipe select, Timer? timer)
     {
         var engine = rorav.Engine;
+        // No data folder: that was reported when the game started.
+        if (engine.DataDirectory is null) return false;
         string path = SavePath(engine);
         var data = new GameData(rorav, grid, select, timer);
         try
@@ -47,6 +49,7 @@ public static class SaveSystem
     /// <summary>The saved record, or none (with an error line) when the file is missing or not a sane record.</summary>
     public static GameData? LoadPlayer(Hexwalk.Engine.Engine engine)
     {
+        if (engine.DataDirectory is null) return null;
         string path = SavePath(engine);
         if (!File.Exists(path))
         {

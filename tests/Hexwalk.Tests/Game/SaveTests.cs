@@ -145,7 +145,8 @@ public class SaveTests
             game.DragMouse((1, 2));
             game.Host.Frames(30);
             Assert.True(game.Select.saveNotice!.ActiveSelf);
-            Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file could not be written", StringComparison.Ordinal));
+            var line = Assert.Single(game.Log, e => e.Level >= LogLevel.Warning);
+            Assert.StartsWith("The data folder " + blocker + "/data cannot be used", line.Message, StringComparison.Ordinal);
         }
         finally
         {
