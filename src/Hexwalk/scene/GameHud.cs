@@ -32,6 +32,8 @@ internal sealed class GameHud
 
     public required GameObject SaveNotice { get; init; }
 
+    public required UiText ReadNotice { get; init; }
+
     public static GameHud Build(Hexwalk.Engine.Engine engine)
     {
         var canvas = engine.CreateGameObject("GameCanvas");
@@ -106,6 +108,14 @@ internal sealed class GameHud
         UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
         notice.GameObject.SetActive(false);
 
+        // A few lines over the foot of the board for a while; presses go through it to the board.
+        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-48f, 150f));
+        var readPanel = UiKit.Panel(readNotice, Palette.Background.WithAlpha(0.94f), 28f);
+        readPanel.OutlineWidth = 3f;
+        readPanel.OutlineColor = Palette.Warning.WithAlpha(0.5f);
+        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 27f, Palette.Warning);
+        readNotice.GameObject.SetActive(false);
+
         return new GameHud
         {
             Canvas = canvas,
@@ -121,6 +131,7 @@ internal sealed class GameHud
             HealthFill = fill,
             Undo = undo,
             SaveNotice = notice.GameObject,
+            ReadNotice = readText,
         };
     }
 }

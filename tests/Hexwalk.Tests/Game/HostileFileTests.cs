@@ -17,13 +17,16 @@ public class HostileFileTests
     /// <summary>Each case lays out a folder under a fresh root and returns the data folder to start the game on.</summary>
     public static TheoryData<string, Func<string, string>, string> Folders => new()
     {
+        { "a pipe at the save", root => With(root, d => MakePipe(Path.Combine(d, Save))), "is a pipe, a socket or a terminal, not a regular file. A new game starts." },
         { "a pipe at the preferences", root => With(root, d => MakePipe(Path.Combine(d, Prefs))), "Preferences were not read" },
         { "a pipe at the log", root => With(root, d => MakePipe(Path.Combine(d, LogFile))), "The log file could not be opened" },
         { "the log on a full device", root => With(root, d => File.CreateSymbolicLink(Path.Combine(d, LogFile), "/dev/full")), "The log file could not be written (No space left on device" },
         { "a folder at the preferences", root => With(root, d => Directory.CreateDirectory(Path.Combine(d, Prefs))), "Preferences cannot be kept" },
+        { "a folder at the save", root => With(root, d => Directory.CreateDirectory(Path.Combine(d, Save))), "Save file could not be written" },
         { "a folder at the log", root => With(root, d => Directory.CreateDirectory(Path.Combine(d, LogFile))), "The log file could not be opened" },
         { "the data folder is a file", root => WriteFile(Path.Combine(root, "data"), "x"), "is a file, not a folder" },
         { "the data folder is under a file", root => Path.Combine(WriteFile(Path.Combine(root, "file"), "x"), "data"), "is a file, not a folder" },
+        { "a save cut short by a byte", root => With(root, d => File.WriteAllText(Path.Combine(d, Save), GoodSave()[..^1])), "it was kept as" },
         { "damaged preferences", root => With(root, d => File.WriteAllText(Path.Combine(d, Prefs), "{ \"floats\": { \"bestMinute\": 3 ")), "The file was kept as" },
     };
 
@@ -43,6 +46,21 @@ public class HostileFileTests
         {
             ReleasePipes(root.Path);
         }
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        using var root = new TempDirectory();
+        string data = With(root.Path, d =>
+        {
+            File.WriteAllText(Path.Combine(d, Save), "\uFEFF" + GoodSave(level: 6));
+            File.WriteAllText(Path.Combine(d, Prefs), "\uFEFF{ \"floats\": { \"bestMinute\": 3 }, \"ints\": {} }");
+        });
+        using var game = new GameFixture(dataDirectory: data);
+        Assert.DoesNotContain(game.Log, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(6, game.Select.livello);
+        Assert.Equal(3f, game.Engine.Prefs.GetFloat("bestMinute"));
     }
 
     /// <summary>Starts the game, plays a move, and returns every warning and error it logged; a hang fails the test.</summary>
