@@ -5,7 +5,7 @@ namespace Hexwalk.Tests;
 
 /// <summary>The real game in a real window on a virtual display, played with real X input.</summary>
 [Collection("Real window")]
-public sealed class RealWindowTests : IDisposable
+public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsReport>
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "hexwalk-window-" + Guid.NewGuid().ToString("N"));
 
@@ -103,7 +103,7 @@ public sealed class RealWindowTests : IDisposable
         AssertExitsCleanly(x.StartGame(args.ToArray()));
     }
 
-    [Fact]
+    [SkippableFact]
     public void DraggingTheTokenInTheWindowWalksItAlongThePath()
     {
         using var x = new XvfbSession();
@@ -126,7 +126,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void ClosingTheWindowAndStartingAgainBringsTheLevelBack()
     {
         using var x = new XvfbSession();

@@ -14,26 +14,29 @@ public class HostileFileTests
     private const string Prefs = "prefs.json";
     private const string LogFile = "hexwalk.log";
 
-    /// <summary>Each case lays out a folder under a fresh root and returns the data folder to start the game on.</summary>
-    public static TheoryData<string, Func<string, string>, string> Folders => new()
+    /// <summary>Each case lays out a folder under a fresh root and returns the data folder to start the game on, with the line it must give.</summary>
+    private static readonly Dictionary<string, (Func<string, string> Layout, string Line)> Cases = new()
     {
-        { "a pipe at the save", root => With(root, d => MakePipe(Path.Combine(d, Save))), "is a pipe, a socket or a terminal, not a regular file. A new game starts." },
-        { "a pipe at the preferences", root => With(root, d => MakePipe(Path.Combine(d, Prefs))), "Preferences were not read" },
-        { "a pipe at the log", root => With(root, d => MakePipe(Path.Combine(d, LogFile))), "The log file could not be opened" },
-        { "the log on a full device", root => With(root, d => File.CreateSymbolicLink(Path.Combine(d, LogFile), "/dev/full")), "The log file could not be written (No space left on device" },
-        { "a folder at the preferences", root => With(root, d => Directory.CreateDirectory(Path.Combine(d, Prefs))), "Preferences cannot be kept" },
-        { "a folder at the save", root => With(root, d => Directory.CreateDirectory(Path.Combine(d, Save))), "Save file could not be written" },
-        { "a folder at the log", root => With(root, d => Directory.CreateDirectory(Path.Combine(d, LogFile))), "The log file could not be opened" },
-        { "the data folder is a file", root => WriteFile(Path.Combine(root, "data"), "x"), "is a file, not a folder" },
-        { "the data folder is under a file", root => Path.Combine(WriteFile(Path.Combine(root, "file"), "x"), "data"), "is a file, not a folder" },
-        { "a save cut short by a byte", root => With(root, d => File.WriteAllText(Path.Combine(d, Save), GoodSave()[..^1])), "it was kept as" },
-        { "damaged preferences", root => With(root, d => File.WriteAllText(Path.Combine(d, Prefs), "{ \"floats\": { \"bestMinute\": 3 ")), "The file was kept as" },
+        { "a pipe at the save", (root => With(root, d => MakePipe(Path.Combine(d, Save))), "is a pipe, a socket or a terminal, not a regular file. A new game starts.") },
+        { "a pipe at the preferences", (root => With(root, d => MakePipe(Path.Combine(d, Prefs))), "Preferences were not read") },
+        { "a pipe at the log", (root => With(root, d => MakePipe(Path.Combine(d, LogFile))), "The log file could not be opened") },
+        { "the log on a full device", (root => With(root, d => File.CreateSymbolicLink(Path.Combine(d, LogFile), "/dev/full")), "The log file could not be written (No space left on device") },
+        { "a folder at the preferences", (root => With(root, d => Directory.CreateDirectory(Path.Combine(d, Prefs))), "Preferences cannot be kept") },
+        { "a folder at the save", (root => With(root, d => Directory.CreateDirectory(Path.Combine(d, Save))), "Save file could not be written") },
+        { "a folder at the log", (root => With(root, d => Directory.CreateDirectory(Path.Combine(d, LogFile))), "The log file could not be opened") },
+        { "the data folder is a file", (root => WriteFile(Path.Combine(root, "data"), "x"), "is a file, not a folder") },
+        { "the data folder is under a file", (root => Path.Combine(WriteFile(Path.Combine(root, "file"), "x"), "data"), "is a file, not a folder") },
+        { "a save cut short by a byte", (root => With(root, d => File.WriteAllText(Path.Combine(d, Save), GoodSave()[..^1])), "it was kept as") },
+        { "damaged preferences", (root => With(root, d => File.WriteAllText(Path.Combine(d, Prefs), "{ \"floats\": { \"bestMinute\": 3 ")), "The file was kept as") },
     };
+
+    public static TheoryData<string> Folders => new(Cases.Keys);
 
     [Theory]
     [MemberData(nameof(Folders))]
-    public void TheGamePlaysAndSaysWhatIsWrongInOneLine(string name, Func<string, string> layout, string expected)
+    public void TheGamePlaysAndSaysWhatIsWrongInOneLine(string name)
     {
+        var (layout, expected) = Cases[name];
         using var root = new TempDirectory();
         string data = layout(root.Path);
         try

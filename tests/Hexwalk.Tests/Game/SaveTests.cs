@@ -68,7 +68,8 @@ public class SaveTests
         Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message == "Save file not found in" + game.Host.DataDirectory + "/playerData.dat");
     }
 
-    public static TheoryData<string, Func<string, string>> DamagedFiles => new()
+    /// <summary>Each damage by name (names keep the theory's cases apart in the runner).</summary>
+    private static readonly Dictionary<string, Func<string, string>> Damages = new()
     {
         { "empty", _ => "" },
         { "cut short", good => good[..(good.Length / 2)] },
@@ -95,6 +96,8 @@ public class SaveTests
         { "level below zero", good => ReplaceNumber(good, "livello", "-1") },
         { "clock below zero", good => ReplaceNumber(good, "secondi", "-5") },
     };
+
+    public static TheoryData<string> DamagedFiles => new(Damages.Keys);
 
     private static string ReplaceArray(string good, string field, string value)
     {
@@ -145,8 +148,9 @@ public class SaveTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedSaveFileYieldsNoRecordAndOneErrorLine(string name, Func<string, string> damage)
+    public void ADamagedSaveFileYieldsNoRecordAndOneErrorLine(string name)
     {
+        var damage = Damages[name];
         using var game = new GameFixture();
         string good = File.ReadAllText(SavePath(game));
         File.WriteAllText(SavePath(game), damage(good));
