@@ -375,59 +375,44 @@ public class SaveTests
     [Fact]
     public void ABoardWithNoCellLeftToPlayStartsANewGameWhateverThePreferencesSay()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "hexwalk-won-" + Guid.NewGuid().ToString("N"));
-        try
+        using var dir = new TempDirectory();
+        using (var first = new GameFixture(dataDirectory: dir.Path))
         {
-            using (var first = new GameFixture(dataDirectory: dir))
-            {
-                for (int c = 0; c < first.Grid.width; c++)
-                    for (int r = 0; r < first.Grid.height; r++)
-                        first.Cell(c, r).isBlack = true;
-                first.Select.livello = 12;
-                first.Select.SavePlayer();
-                Assert.True(SaveSystem.NoCellLeftToPlay(SaveSystem.LoadPlayer(first.Engine)!));
-                Assert.Equal(0, first.Engine.Prefs.GetInt("IsWin"));
-            }
-            using var second = new GameFixture(dataDirectory: dir);
-            Assert.Equal(0, second.Select.livello);
-            Assert.NotNull(second.Grid.segnalino);
-            Assert.False(second.Cell(0, 0).isBlack && second.Cell(4, 7).isBlack && second.Cell(2, 3).isBlack);
-            Assert.Equal(1, second.Count(Hexwalk.Scene.LaunchGame.NewGameLine));
+            for (int c = 0; c < first.Grid.width; c++)
+                for (int r = 0; r < first.Grid.height; r++)
+                    first.Cell(c, r).isBlack = true;
+            first.Select.livello = 12;
+            first.Select.SavePlayer();
+            Assert.True(SaveSystem.NoCellLeftToPlay(SaveSystem.LoadPlayer(first.Engine)!));
+            Assert.Equal(0, first.Engine.Prefs.GetInt("IsWin"));
         }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var second = new GameFixture(dataDirectory: dir.Path);
+        Assert.Equal(0, second.Select.livello);
+        Assert.NotNull(second.Grid.segnalino);
+        Assert.False(second.Cell(0, 0).isBlack && second.Cell(4, 7).isBlack && second.Cell(2, 3).isBlack);
+        Assert.Equal(1, second.Count(Hexwalk.Scene.LaunchGame.NewGameLine));
     }
 
     [Fact]
     public void AnUnreadableSaveIsKeptAsideAndThePlayerIsToldWhere()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "hexwalk-aside-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Directory.CreateDirectory(dir);
-            string damaged = HostileFileTests.GoodSave(level: 9)[..^1];
-            File.WriteAllText(Path.Combine(dir, "playerData.dat"), damaged);
+        using var dir = new TempDirectory();
+        string damaged = HostileFileTests.GoodSave(level: 9)[..^1];
+        File.WriteAllText(Path.Combine(dir.Path, "playerData.dat"), damaged);
 
-            using var game = new GameFixture(dataDirectory: dir);
-            string copy = Assert.Single(Directory.GetFiles(dir, "playerData.dat.damaged-*"));
-            Assert.Matches(@"playerData\.dat\.damaged-\d{8}-\d{6}$", copy);
-            Assert.Equal(damaged, File.ReadAllText(copy));
-            Assert.Equal(0, game.Select.livello);
-            Assert.Equal(0, SaveSystem.LoadPlayer(game.Engine)!.livello);
+        using var game = new GameFixture(dataDirectory: dir.Path);
+        string copy = Assert.Single(Directory.GetFiles(dir.Path, "playerData.dat.damaged-*"));
+        Assert.Matches(@"playerData\.dat\.damaged-\d{8}-\d{6}$", copy);
+        Assert.Equal(damaged, File.ReadAllText(copy));
+        Assert.Equal(0, game.Select.livello);
+        Assert.Equal(0, SaveSystem.LoadPlayer(game.Engine)!.livello);
 
-            var notice = game.Find<Hexwalk.Scene.LaunchGame>().ReadNotice!;
-            Assert.True(notice.GameObject.ActiveInHierarchy);
-            Assert.StartsWith("The saved game could not be read", notice.Text, StringComparison.Ordinal);
-            Assert.Contains(Path.GetFileName(copy), notice.Text, StringComparison.Ordinal);
-            game.Host.RunFor(Hexwalk.Scene.LaunchGame.NoticeSeconds + 0.5f);
-            Assert.False(notice.GameObject.ActiveInHierarchy);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var notice = game.Find<Hexwalk.Scene.LaunchGame>().ReadNotice!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.StartsWith("The saved game could not be read", notice.Text, StringComparison.Ordinal);
+        Assert.Contains(Path.GetFileName(copy), notice.Text, StringComparison.Ordinal);
+        game.Host.RunFor(Hexwalk.Scene.LaunchGame.NoticeSeconds + 0.5f);
+        Assert.False(notice.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
