@@ -47,6 +47,18 @@ public class SaveTests
     }
 
     [Fact]
+    public void ASaveReadsWithNoBoardOnTheScene()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(Path.Combine(dir.Path, "playerData.dat"), HostileFileTests.GoodSave(level: 4));
+        using var engine = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir.Path });
+        var read = SaveSystem.Read(engine);
+        Assert.True(read.Record is not null, read.Problem);
+        Assert.Equal(4, read.Record.livello);
+        Assert.False(SaveSystem.NoCellLeftToPlay(read.Record));
+    }
+
+    [Fact]
     public void SavingTwiceKeepsOnlyTheSecondRecord()
     {
         using var game = new GameFixture();
