@@ -31,21 +31,17 @@ public sealed class Log : IDisposable
     /// </summary>
     public void OpenFile(string path)
     {
-        FileStream? stream = null;
         try
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Directory.Exists(path)) throw new NotARegularFileException(path, FileKind.Folder);
-            // Read-write, because a write-only open of a named pipe waits for a reader forever.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-            if (!stream.CanSeek) throw new NotARegularFileException(path, FileKind.Stream);
-            stream.Seek(0, SeekOrigin.End);
+            // Opening a named pipe for writing would wait for a reader forever.
+            if (FileKind.NotRegular(path) is { } what) throw new NotARegularFileException(path, what);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stream?.Dispose();
             Warning($"The log file could not be opened ({e.Message}); the log goes to the console only.");
         }
     }
