@@ -22,14 +22,10 @@ internal static class FileKind
             using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
             return probe.CanSeek ? null : Stream;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Sockets cannot be opened at all.
+            // Sockets cannot be opened at all; an empty entry that cannot be checked is not worth the risk of a wait.
             return Stream;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
         }
     }
 }
