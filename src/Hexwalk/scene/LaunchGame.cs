@@ -58,7 +58,7 @@ public sealed class LaunchGame : Component
         string where = kept is not null ? "; it was kept as " + kept
             : failure is not null ? "; it could not be kept aside (" + failure + "), so it is left as it is and nothing is saved"
             : "";
-        Log.Warning(read.Problem + where + ". A new game starts.");
+        Log.Warning(read.Problem!.TrimEnd('.') + where + ". A new game starts.");
 
         if (ReadNotice is null) return;
         const string Said = "The saved game could not be read; a new game has started.";
