@@ -428,6 +428,20 @@ public class SaveTests
     }
 
     [Fact]
+    public void ASaveThatCannotBeKeptAsideIsNeverReplaced()
+    {
+        using var game = new GameFixture();
+        string path = SavePath(game);
+        // Gone before it can be moved: the move fails, as it would on a folder that allows no renames.
+        File.Delete(path);
+        Assert.Null(SaveSystem.KeepAside(game.Engine, out string? failure));
+        Assert.NotNull(failure);
+        game.Select.SavePlayer();
+        Assert.False(File.Exists(path));
+        Assert.True(game.Select.saveNotice!.ActiveSelf);
+    }
+
+    [Fact]
     public void AGameOverSaveStartsANewGameAndAnUnreadableSaveIsReported()
     {
         string dir = Path.Combine(Path.GetTempPath(), "hexwalk-launch-" + Guid.NewGuid().ToString("N"));
