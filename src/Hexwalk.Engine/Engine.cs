@@ -22,18 +22,11 @@ public sealed class Engine : IDisposable
     {
         options ??= new EngineOptions();
         Log = new Log { ToConsole = options.LogToConsole, Capture = options.CaptureLog };
-        DataDirectory = options.DataDirectory;
+        DataDirectory = PrepareDataFolder(options.DataDirectory);
         if (DataDirectory is not null)
         {
-            try
-            {
-                Directory.CreateDirectory(DataDirectory);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Error($"Data folder {DataDirectory} could not be created: {e.Message}");
-            }
             Log.OpenFile(Path.Combine(DataDirectory, options.LogFileName));
+            AtomicFile.RemoveStaleTemporaries(DataDirectory);
         }
         Random = new RandomSource(options.Seed);
         Time = new GameTime();
@@ -46,6 +39,42 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         Audio = new AudioMixer { Device = options.AudioDevice };
         Prefs = new PreferenceStore(DataDirectory is null ? null : Path.Combine(DataDirectory, "prefs.json"), Log);
+    }
+
+    /// <summary>
+    /// Makes the data folder. One that cannot be used is reported in one line, and the game then keeps
+    /// nothing on disk rather than failing at every file.
+    /// </summary>
+    private string? PrepareDataFolder(string? folder)
+    {
+        if (folder is null) return null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The data folder {folder} cannot be used ({WhyNoFolder(folder, e)}); nothing is saved this time.");
+            return null;
+        }
+    }
+
+    /// <summary>The plain reason a folder could not be made: usually a file standing where it or a parent should be.</summary>
+    private static string WhyNoFolder(string folder, Exception e)
+    {
+        try
+        {
+            for (string? p = Path.GetFullPath(folder); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            {
+                if (Directory.Exists(p)) break;
+                if (File.Exists(p)) return p == Path.GetFullPath(folder) ? "it is a file, not a folder" : p + " is a file, not a folder";
+            }
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+        }
+        return e.Message;
     }
 
     public Log Log { get; }

@@ -25,19 +25,24 @@ public sealed class Log : IDisposable
         get { lock (_gate) return _capture.ToArray(); }
     }
 
-    /// <summary>Opens (appending) the log file. A file that cannot be opened is reported once and skipped.</summary>
+    /// <summary>
+    /// Opens (appending) the log file. A path that cannot be opened, or that is not a regular file, is
+    /// reported once and skipped: the log then goes to the console and the capture only.
+    /// </summary>
     public void OpenFile(string path)
     {
         try
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Opening a named pipe for writing would wait for a reader forever.
+            if (FileKind.NotRegular(path) is { } what) throw new NotARegularFileException(path, what);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Warning("Log file could not be opened: " + e.Message);
+            Warning($"The log file could not be opened ({e.Message}); the log goes to the console only.");
         }
     }
 
@@ -64,12 +69,27 @@ public sealed class Log : IDisposable
             {
                 _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Prefix(level)}{message}");
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // A full disk must not stop the game; the console and capture still get the line.
-                _file.Dispose();
-                _file = null;
+                // A full disk must never stop the game: drop the file, say so once, and go on.
+                DropFile();
+                Write(LogLevel.Warning, $"The log file could not be written ({e.Message}); the log goes to the console only.");
             }
+        }
+    }
+
+    /// <summary>Lets go of the log file; closing it tries the failed write once more, and that failure is expected.</summary>
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        if (file is null) return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
         }
     }
 
@@ -98,7 +118,13 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
         _file = null;
     }
 }

@@ -4,7 +4,7 @@ namespace Hexwalk.Engine;
 
 /// <summary>
 /// Floats and ints by key, kept in a small JSON file. Missing keys read as 0. Every change is written
-/// at once, atomically. A damaged file is reported once and read as empty.
+/// at once, atomically. A damaged file is reported once, kept aside under a time-stamped name and read as empty.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -15,6 +15,9 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Log _log;
     private bool _writeFailureReported;
+
+    // Set when the file must be left as it is: a folder at its path, or a damaged file that could not be kept aside.
+    private bool _inMemoryOnly;
 
     internal PreferenceStore(string? path, Log log)
     {
@@ -51,17 +54,32 @@ public sealed class PreferenceStore
         {
             byte[]? bytes = AtomicFile.ReadBounded(Path, MaxFileBytes);
             if (bytes is null) return;
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            using var doc = JsonDocument.Parse(AtomicFile.WithoutByteOrderMark(bytes).ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not an object");
             ReadSection(root, "floats", e => (float)e.GetDouble(), _floats);
             ReadSection(root, "ints", e => e.GetInt32(), _ints);
         }
+        catch (NotARegularFileException e)
+        {
+            // A pipe is never opened, so it cannot hold the game up; a write later puts a file in its place.
+            // A folder cannot be replaced, so the values then live only as long as the game.
+            bool folder = Directory.Exists(Path);
+            _inMemoryOnly = folder;
+            _log.Error(folder
+                ? $"Preferences cannot be kept: {e.Message}; they last only until the game closes."
+                : $"Preferences were not read: {e.Message}; the next change writes a file in its place.");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or FormatException or InvalidOperationException)
         {
             _floats.Clear();
             _ints.Clear();
-            _log.Error($"Preferences in {Path} could not be read ({e.Message}); starting with none.");
+            // The file goes aside before anything can replace it, so a best time in it is never lost.
+            string? kept = DamagedFile.KeepAside(Path, out string? failure);
+            _inMemoryOnly = kept is null;
+            _log.Error(kept is not null
+                ? $"Preferences in {Path} could not be read ({e.Message}); starting with none. The file was kept as {kept}."
+                : $"Preferences in {Path} could not be read ({e.Message}) nor moved aside ({failure}); they last only until the game closes.");
         }
     }
 
@@ -81,7 +99,7 @@ public sealed class PreferenceStore
 
     private void Save()
     {
-        if (Path is null) return;
+        if (Path is null || _inMemoryOnly) return;
         try
         {
             using var ms = new MemoryStream();

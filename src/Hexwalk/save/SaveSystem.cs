@@ -5,7 +5,8 @@ namespace Hexwalk.Game;
 
 /// <summary>
 /// Owns the save file: one <see cref="GameData"/> record as JSON text, written atomically. Reading treats
-/// the file as outside input: anything that is not a whole, sane record yields none and an error line.
+/// the file as outside input: what the game itself can write always loads, and anything else yields
+/// none and an error line.
 /// </summary>
 public static class SaveSystem
 {
@@ -26,49 +27,102 @@ public static class SaveSystem
     public static string SavePath(Hexwalk.Engine.Engine engine) =>
         (engine.DataDirectory ?? throw new InvalidOperationException("The game has no data folder.")) + FileName;
 
-    /// <summary>Builds a record from the live objects and writes it; false (with an error line) when the write failed.</summary>
+    /// <summary>
+    /// Builds a record from the live objects and writes it; false when the write failed (an error line
+    /// the first time it fails so), when the game has no data folder (already reported), or while an
+    /// unreadable save that could not be moved aside must be kept as it is.
+    /// </summary>
     public static bool SavePlayer(Rorav rorav, HexaGrid grid, SelectHexSwipe select, Timer? timer)
     {
         var engine = rorav.Engine;
+        var state = engine.GetClassWide<WriteState>();
+        if (engine.DataDirectory is null || state is { Held: true }) return false;
         string path = SavePath(engine);
         var data = new GameData(rorav, grid, select, timer);
         try
         {
             AtomicFile.WriteAllBytes(path, Encode(data));
+            if (state is not null) state.LastFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            engine.Log.Error("Save file could not be written to " + path + ": " + e.Message);
+            state ??= State(engine);
+            if (state.LastFailure != e.Message) engine.Log.Error("Save file could not be written to " + path + ": " + e.Message);
+            state.LastFailure = e.Message;
             return false;
         }
+    }
+
+    /// <summary>How writing goes in one engine: a lasting failure is reported once, not at every level.</summary>
+    private sealed class WriteState
+    {
+        public string? LastFailure;
+
+        /// <summary>Set when the file on disk must not be replaced.</summary>
+        public bool Held;
+    }
+
+    private static WriteState State(Hexwalk.Engine.Engine engine)
+    {
+        var state = engine.GetClassWide<WriteState>();
+        if (state is null) engine.SetClassWide(state = new WriteState());
+        return state;
     }
 
     /// <summary>The saved record, or none (with an error line) when the file is missing or not a sane record.</summary>
     public static GameData? LoadPlayer(Hexwalk.Engine.Engine engine)
     {
+        if (engine.DataDirectory is null) return null;
+        var read = Read(engine);
+        if (read.Record is null) engine.Log.Error(read.Problem!);
+        return read.Record;
+    }
+
+    /// <summary>
+    /// Reads the save file without reporting: a record the game could have written, or why there is none.
+    /// A pipe or other special file at the path is never opened, so it cannot hold the game up.
+    /// </summary>
+    public static SaveRead Read(Hexwalk.Engine.Engine engine)
+    {
+        if (engine.DataDirectory is null) return new SaveRead(null, "The game has no data folder.", Unusable: false);
         string path = SavePath(engine);
-        if (!File.Exists(path))
-        {
-            engine.Log.Error("Save file not found in" + path);
-            return null;
-        }
         try
         {
             byte[]? bytes = AtomicFile.ReadBounded(path, MaxFileBytes);
-            if (bytes is null)
-            {
-                engine.Log.Error("Save file not found in" + path);
-                return null;
-            }
-            return Decode(bytes);
+            if (bytes is null) return new SaveRead(null, "Save file not found in" + path, Unusable: false);
+            var data = Decode(bytes);
+            Validate(data, engine.World.FindObjectOfType<HexaGrid>() ?? DefaultBoard);
+            return new SaveRead(data, null, Unusable: false);
+        }
+        catch (NotARegularFileException e)
+        {
+            return new SaveRead(null, "Save file " + path + " was not read: " + e.Message, Unusable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException
                                      or FormatException or InvalidOperationException or KeyNotFoundException or OverflowException)
         {
-            engine.Log.Error("Save file " + path + " could not be read: " + e.Message);
-            return null;
+            return new SaveRead(null, "Save file " + path + " could not be read: " + e.Message, Unusable: true);
         }
+    }
+
+    /// <summary>
+    /// Moves an unusable save file aside before a new game replaces it; where it went, or null. When it
+    /// cannot be moved, nothing is saved in this run, so the file is never lost.
+    /// </summary>
+    public static string? KeepAside(Hexwalk.Engine.Engine engine, out string? failure)
+    {
+        string? kept = DamagedFile.KeepAside(SavePath(engine), out failure);
+        if (kept is null) State(engine).Held = true;
+        return kept;
+    }
+
+    /// <summary>True when the record's board has no cell left to play on: every cell is black, so the board is won.</summary>
+    public static bool NoCellLeftToPlay(GameData data)
+    {
+        foreach (bool black in data.bloccoBlack)
+            if (!black) return false;
+        return true;
     }
 
     /// <summary>True when the save file exists; its content is not looked at.</summary>
@@ -125,6 +179,7 @@ public static class SaveSystem
 
     internal static GameData Decode(ReadOnlySpan<byte> bytes)
     {
+        bytes = AtomicFile.WithoutByteOrderMark(bytes);
         if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 8 });
         using var doc = JsonDocument.ParseValue(ref reader);
@@ -150,7 +205,7 @@ public static class SaveSystem
             bestminuti = Float(root, "bestminuti"),
             posizioneBloccoRorav = Floats(root, "posizioneBloccoRorav", 2),
         };
-        if (d.width < 0 || d.width > MaxSide || d.height < 0 || d.height > MaxSide)
+        if (d.width < 1 || d.width > MaxSide || d.height < 1 || d.height > MaxSide)
             throw new InvalidDataException($"the board size {d.width} x {d.height} is not one the game can build");
 
         var numbers = Columns(root, "bloccoNumero", d.width, d.height);
@@ -170,6 +225,51 @@ public static class SaveSystem
                 d.bloccoBlack[c, r] = b.GetBoolean();
             }
         return d;
+    }
+
+    /// <summary>The board every game is laid on, for reading a save when no board is on the scene.</summary>
+    private static readonly HexaGrid DefaultBoard = new();
+
+    /// <summary>
+    /// Refuses what the game itself never writes, so a resumed level can always be played: the token
+    /// stands on a cell, the target is a cell, token and marker are over the board, no count is below zero.
+    /// </summary>
+    internal static void Validate(GameData d, HexaGrid board)
+    {
+        float col = d.posizioneBloccoRorav[0], row = d.posizioneBloccoRorav[1];
+        if (!IsIndex(col, d.width) || !IsIndex(row, d.height))
+            throw new InvalidDataException($"the token stands on cell {col},{row}, which is not on the {d.width} x {d.height} board");
+        if (!IsCell(board, d.width, d.height, d.bloccoSelezionato[0], d.bloccoSelezionato[1]))
+            throw new InvalidDataException("the target cell is not on the board");
+        // A walk moves the token between cell centres, so it is never further out than one cell.
+        if (!OverBoard(board, d.width, d.height, d.posizioneRorav[0], d.posizioneRorav[1]))
+            throw new InvalidDataException("the token is off the board");
+        if (!OverBoard(board, d.width, d.height, d.posizioneSegnale[0], d.posizioneSegnale[1]))
+            throw new InvalidDataException("the target marker is off the board");
+        if (d.livello < 0 || d.winCount < 0)
+            throw new InvalidDataException("the level or the win count is below zero");
+        if (d.secondi < 0f || d.secondi > 60f || d.minuti < 0f)
+            throw new InvalidDataException("the clock does not show a time");
+    }
+
+    private static bool IsIndex(float v, int count) => v >= 0f && v < count && v == MathF.Floor(v);
+
+    private static bool IsCell(HexaGrid board, int width, int height, float x, float y)
+    {
+        for (int c = 0; c < width; c++)
+            for (int r = 0; r < height; r++)
+            {
+                var p = board.CellPosition(c, r);
+                if (p.X == x && p.Y == y) return true;
+            }
+        return false;
+    }
+
+    private static bool OverBoard(HexaGrid board, int width, int height, float x, float y)
+    {
+        // The far corner is on an odd row, which is shifted half a cell to the right.
+        var far = board.CellPosition(width - 1, height - 1) + new System.Numerics.Vector2(board.xOffset / 2f, 0f);
+        return x >= -board.xOffset && x <= far.X + board.xOffset && y >= -board.yOffset && y <= far.Y + board.yOffset;
     }
 
     private static JsonElement Field(JsonElement root, string name) =>

@@ -44,6 +44,8 @@ internal sealed class GameHud
 
     public required GameObject SaveNotice { get; init; }
 
+    public required UiText ReadNotice { get; init; }
+
     /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
     private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
 
@@ -122,6 +124,14 @@ internal sealed class GameHud
         UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
         notice.GameObject.SetActive(false);
 
+        // A few lines over the foot of the board for a while; presses go through it to the board.
+        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-48f, 150f));
+        var readPanel = UiKit.Panel(readNotice, Palette.Background.WithAlpha(0.94f), 28f);
+        readPanel.OutlineWidth = 3f;
+        readPanel.OutlineColor = Palette.Warning.WithAlpha(0.5f);
+        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 27f, Palette.Warning);
+        readNotice.GameObject.SetActive(false);
+
         var screens = GameScreens.Build(canvas);
 
         // Last, so it stays on top when the win screen brings it to the middle.
@@ -150,6 +160,7 @@ internal sealed class GameHud
             ClockPanel = clockPanel,
             Screens = screens,
             SaveNotice = notice.GameObject,
+            ReadNotice = readText,
         };
     }
 }

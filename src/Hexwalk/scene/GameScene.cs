@@ -148,6 +148,8 @@ public static class GameScene
         manager.AddComponent<KeyShortcut>().Target = hud.UndoMove;
 
         // Last, so every peer has run its own start first.
-        manager.AddComponent<LaunchGame>().Grid = grid;
+        var launch = manager.AddComponent<LaunchGame>();
+        launch.Grid = grid;
+        launch.ReadNotice = hud.ReadNotice;
     }
 }

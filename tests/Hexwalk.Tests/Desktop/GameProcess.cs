@@ -42,15 +42,6 @@ internal static class GameProcess
         p.WaitForExit();
         return new GameRun(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
-
-    /// <summary>Fails with a plain instruction when a tool the window tests need is missing.</summary>
-    public static void RequireTool(string name, string package)
-    {
-        string[] dirs = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        foreach (var dir in dirs)
-            if (File.Exists(Path.Combine(dir, name))) return;
-        Assert.Fail($"{name} is not installed: the window tests need it (apt-get install {package}); CI installs it.");
-    }
 }
 
 internal sealed record GameRun(int ExitCode, string StdOut, string StdErr)

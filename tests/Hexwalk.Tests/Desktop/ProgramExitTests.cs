@@ -3,7 +3,7 @@ namespace Hexwalk.Tests;
 /// <summary>What the game's process says and returns when it cannot or need not open a window.</summary>
 public class ProgramExitTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("--frames|abc", null, 2, 2, "Hexwalk: option '--frames' needs a whole number, not 'abc'")]
     [InlineData("--size|wide", null, 2, 2, "Hexwalk: option '--size' needs WIDTHxHEIGHT")]
     [InlineData("--frames|1", null, 1, 1, "Hexwalk: no display to open the window on")]
@@ -12,6 +12,8 @@ public class ProgramExitTests
     [InlineData("--help", null, 0, 0, "")]
     public void ExitStatusAndStderrWithoutDisplay(string line, string? display, int exitCode, int errorLines, string firstError)
     {
+        // Telling a display that does not answer from no display at all takes the X client library.
+        if (display is not null) WindowTools.Require("libX11.so.6");
         using var dir = new TempDirectory();
         var args = new List<string> { GameProcess.GameDll };
         args.AddRange(line.Split('|'));

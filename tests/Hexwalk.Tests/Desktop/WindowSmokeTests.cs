@@ -1,12 +1,12 @@
 namespace Hexwalk.Tests;
 
 /// <summary>The real window, under Xvfb.</summary>
-public class WindowSmokeTests
+public class WindowSmokeTests : IClassFixture<WindowToolsReport>
 {
-    [Fact]
+    [SkippableFact]
     public void GameDrawsAFrameAndSavesItAsPng()
     {
-        GameProcess.RequireTool("xvfb-run", "xvfb");
+        WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
         using var dir = new TempDirectory();
         string png = Path.Combine(dir.Path, "shots", "frame.png");
 
@@ -37,10 +37,10 @@ public class WindowSmokeTests
         Assert.True(strong > total / 20, $"only {strong} of {total} pixels stand out from the background");
     }
 
-    [Fact]
+    [SkippableFact]
     public void SigtermEndsTheGameNormally()
     {
-        GameProcess.RequireTool("xvfb-run", "xvfb");
+        WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
         using var dir = new TempDirectory();
         string data = Path.Combine(dir.Path, "data");
         string log = Path.Combine(data, "hexwalk.log");

@@ -6,7 +6,7 @@ namespace Hexwalk.Tests;
 
 /// <summary>The real game in a real window on a virtual display, played with real X input.</summary>
 [Collection("Real window")]
-public sealed class RealWindowTests : IDisposable
+public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsReport>
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "hexwalk-window-" + Guid.NewGuid().ToString("N"));
 
@@ -104,7 +104,7 @@ public sealed class RealWindowTests : IDisposable
         AssertExitsCleanly(x.StartGame(args.ToArray()));
     }
 
-    [Fact]
+    [SkippableFact]
     public void DraggingTheTokenInTheWindowWalksItAlongThePath()
     {
         using var x = new XvfbSession();
@@ -127,7 +127,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void ClosingTheWindowMidLevelKeepsTheProgressForTheNextStart()
     {
         using var x = new XvfbSession();
@@ -161,7 +161,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(1, Log.Split('\n').Count(l => l.EndsWith("creazione rorav", StringComparison.Ordinal)));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
@@ -181,7 +181,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(saves + 1, LogLines.Count(l => l == "Salvato"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void WinningTheLastCellBurstsTheBoardAndShowsTheWinScreen()
     {
         using (var setup = new GameFixture(dataDirectory: _data))

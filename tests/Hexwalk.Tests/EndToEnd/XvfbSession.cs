@@ -10,8 +10,7 @@ internal sealed class XvfbSession : IDisposable
 
     public XvfbSession()
     {
-        if (!ToolExists("Xvfb") || !ToolExists("xdotool"))
-            throw new InvalidOperationException("These tests need Xvfb and xdotool: apt-get install -y xvfb xdotool (.ci/run installs them).");
+        WindowTools.Require("Xvfb", "xdotool", "libX11.so.6", "libGL.so.1");
         var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
@@ -27,9 +26,6 @@ internal sealed class XvfbSession : IDisposable
     }
 
     public string Display { get; }
-
-    public static bool ToolExists(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 
     /// <summary>Starts the built game on this display.</summary>
     public Process StartGame(params string[] args)

@@ -49,6 +49,9 @@ public class PreferenceStoreTests
             Assert.Equal(0f, e.Prefs.GetFloat("bestMinute"));
             Assert.Equal(0, e.Prefs.GetInt("IsWin"));
             Assert.Single(e.Log.Entries, x => x.Level == LogLevel.Error);
+            // The damaged file is kept aside before the first change replaces it.
+            string copy = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+            Assert.Equal(content, File.ReadAllText(copy));
             e.Prefs.SetInt("IsWin", 1);
             using var again = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir });
             Assert.Equal(1, again.Prefs.GetInt("IsWin"));
@@ -70,7 +73,9 @@ public class PreferenceStoreTests
             e.Prefs.SetFloat("bestSeconds", 4f);
             e.Prefs.SetFloat("bestSeconds", 5f);
             Assert.Equal(5f, e.Prefs.GetFloat("bestSeconds"));
-            Assert.Single(e.Log.Entries, x => x.Level == LogLevel.Error && x.Message.StartsWith("Preferences could not be written", StringComparison.Ordinal));
+            // The folder is reported once when the engine starts, not again at every write.
+            var line = Assert.Single(e.Log.Entries, x => x.Level >= LogLevel.Warning);
+            Assert.Equal($"The data folder {blocker}/data cannot be used ({blocker} is a file, not a folder); nothing is saved this time.", line.Message);
         }
         finally
         {

@@ -9,7 +9,7 @@ public class SaveTests
 {
     private static string SavePath(GameFixture g) => SaveSystem.SavePath(g.Engine);
 
-    private static void AssertSameRecord(GameData a, GameData b)
+    internal static void AssertSameRecord(GameData a, GameData b)
     {
         Assert.Equal(a.posizioneRorav, b.posizioneRorav);
         Assert.Equal(a.puntiRorav, b.puntiRorav);
@@ -47,6 +47,18 @@ public class SaveTests
     }
 
     [Fact]
+    public void ASaveReadsWithNoBoardOnTheScene()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(Path.Combine(dir.Path, "playerData.dat"), HostileFileTests.GoodSave(level: 4));
+        using var engine = new Hexwalk.Engine.Engine(new EngineOptions { DataDirectory = dir.Path });
+        var read = SaveSystem.Read(engine);
+        Assert.True(read.Record is not null, read.Problem);
+        Assert.Equal(4, read.Record.livello);
+        Assert.False(SaveSystem.NoCellLeftToPlay(read.Record));
+    }
+
+    [Fact]
     public void SavingTwiceKeepsOnlyTheSecondRecord()
     {
         using var game = new GameFixture();
@@ -68,7 +80,8 @@ public class SaveTests
         Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message == "Save file not found in" + game.Host.DataDirectory + "/playerData.dat");
     }
 
-    public static TheoryData<string, Func<string, string>> DamagedFiles => new()
+    /// <summary>Each damage by name (names keep the theory's cases apart in the runner).</summary>
+    private static readonly Dictionary<string, Func<string, string>> Damages = new()
     {
         { "empty", _ => "" },
         { "cut short", good => good[..(good.Length / 2)] },
@@ -84,7 +97,58 @@ public class SaveTests
         { "short position", good => good.Replace("\"posizioneBloccoRorav\": [", "\"posizioneBloccoRorav\": [1, ") },
         { "not an object", _ => "[1, 2, 3]" },
         { "too large", good => good + new string(' ', 300_000) },
+        // Records the game could never have written: each would leave a level that cannot be played.
+        { "width zero", good => EmptyBoard(good, width: 0, height: 8) },
+        { "height zero", good => EmptyBoard(good, width: 5, height: 0) },
+        { "token off the board", good => ReplaceArray(good, "posizioneBloccoRorav", "[5, 2]") },
+        { "token between cells", good => ReplaceArray(good, "posizioneBloccoRorav", "[1.5, 2]") },
+        { "token far from the board", good => ReplaceArray(good, "posizioneRorav", "[40, -30, -1]") },
+        { "target cell off the board", good => ReplaceArray(good, "bloccoSelezionato", "[100, 100]") },
+        { "target between cells", good => ReplaceArray(good, "bloccoSelezionato", "[0.4, 0]") },
+        { "level below zero", good => ReplaceNumber(good, "livello", "-1") },
+        { "clock below zero", good => ReplaceNumber(good, "secondi", "-5") },
     };
+
+    public static TheoryData<string> DamagedFiles => new(Damages.Keys);
+
+    private static string ReplaceArray(string good, string field, string value)
+    {
+        int at = good.IndexOf("\"" + field + "\"", StringComparison.Ordinal);
+        int open = good.IndexOf('[', at);
+        int close = good.IndexOf(']', open);
+        return good[..open] + value + good[(close + 1)..];
+    }
+
+    private static string ReplaceNumber(string good, string field, string value)
+    {
+        int at = good.IndexOf("\"" + field + "\"", StringComparison.Ordinal);
+        int start = good.IndexOf(':', at) + 1;
+        int end = good.IndexOfAny(new[] { ',', '}' }, start);
+        return good[..start] + " " + value + good[end..];
+    }
+
+    /// <summary>A board with no cells in one direction, the cell lists matching, so only the size is wrong.</summary>
+    private static string EmptyBoard(string good, int width, int height)
+    {
+        string column = "[" + string.Join(", ", Enumerable.Repeat("1", height)) + "]";
+        string flags = "[" + string.Join(", ", Enumerable.Repeat("false", height)) + "]";
+        string s = ReplaceNumber(ReplaceNumber(good, "width", width.ToString(System.Globalization.CultureInfo.InvariantCulture)), "height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        s = ReplaceNested(s, "bloccoNumero", "[" + string.Join(", ", Enumerable.Repeat(column, width)) + "]");
+        return ReplaceNested(s, "bloccoBlack", "[" + string.Join(", ", Enumerable.Repeat(flags, width)) + "]");
+    }
+
+    private static string ReplaceNested(string good, string field, string value)
+    {
+        int at = good.IndexOf("\"" + field + "\"", StringComparison.Ordinal);
+        int open = good.IndexOf('[', at);
+        int depth = 0, i = open;
+        for (; i < good.Length; i++)
+        {
+            if (good[i] == '[') depth++;
+            else if (good[i] == ']' && --depth == 0) break;
+        }
+        return good[..open] + value + good[(i + 1)..];
+    }
 
     private static string ReplaceFirstCell(string good, string value)
     {
@@ -96,8 +160,9 @@ public class SaveTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedSaveFileYieldsNoRecordAndOneErrorLine(string name, Func<string, string> damage)
+    public void ADamagedSaveFileYieldsNoRecordAndOneErrorLine(string name)
     {
+        var damage = Damages[name];
         using var game = new GameFixture();
         string good = File.ReadAllText(SavePath(game));
         File.WriteAllText(SavePath(game), damage(good));
@@ -145,7 +210,8 @@ public class SaveTests
             game.DragMouse((1, 2));
             game.Host.Frames(30);
             Assert.True(game.Select.saveNotice!.ActiveSelf);
-            Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file could not be written", StringComparison.Ordinal));
+            var line = Assert.Single(game.Log, e => e.Level >= LogLevel.Warning);
+            Assert.StartsWith("The data folder " + blocker + "/data cannot be used", line.Message, StringComparison.Ordinal);
         }
         finally
         {
@@ -316,6 +382,63 @@ public class SaveTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void ABoardWithNoCellLeftToPlayStartsANewGameWhateverThePreferencesSay()
+    {
+        using var dir = new TempDirectory();
+        using (var first = new GameFixture(dataDirectory: dir.Path))
+        {
+            for (int c = 0; c < first.Grid.width; c++)
+                for (int r = 0; r < first.Grid.height; r++)
+                    first.Cell(c, r).isBlack = true;
+            first.Select.livello = 12;
+            first.Select.SavePlayer();
+            Assert.True(SaveSystem.NoCellLeftToPlay(SaveSystem.LoadPlayer(first.Engine)!));
+            Assert.Equal(0, first.Engine.Prefs.GetInt("IsWin"));
+        }
+        using var second = new GameFixture(dataDirectory: dir.Path);
+        Assert.Equal(0, second.Select.livello);
+        Assert.NotNull(second.Grid.segnalino);
+        Assert.False(second.Cell(0, 0).isBlack && second.Cell(4, 7).isBlack && second.Cell(2, 3).isBlack);
+        Assert.Equal(1, second.Count(Hexwalk.Scene.LaunchGame.NewGameLine));
+    }
+
+    [Fact]
+    public void AnUnreadableSaveIsKeptAsideAndThePlayerIsToldWhere()
+    {
+        using var dir = new TempDirectory();
+        string damaged = HostileFileTests.GoodSave(level: 9)[..^1];
+        File.WriteAllText(Path.Combine(dir.Path, "playerData.dat"), damaged);
+
+        using var game = new GameFixture(dataDirectory: dir.Path);
+        string copy = Assert.Single(Directory.GetFiles(dir.Path, "playerData.dat.damaged-*"));
+        Assert.Matches(@"playerData\.dat\.damaged-\d{8}-\d{6}$", copy);
+        Assert.Equal(damaged, File.ReadAllText(copy));
+        Assert.Equal(0, game.Select.livello);
+        Assert.Equal(0, SaveSystem.LoadPlayer(game.Engine)!.livello);
+
+        var notice = game.Find<Hexwalk.Scene.LaunchGame>().ReadNotice!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.StartsWith("The saved game could not be read", notice.Text, StringComparison.Ordinal);
+        Assert.Contains(Path.GetFileName(copy), notice.Text, StringComparison.Ordinal);
+        game.Host.RunFor(Hexwalk.Scene.LaunchGame.NoticeSeconds + 0.5f);
+        Assert.False(notice.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeKeptAsideIsNeverReplaced()
+    {
+        using var game = new GameFixture();
+        string path = SavePath(game);
+        // Gone before it can be moved: the move fails, as it would on a folder that allows no renames.
+        File.Delete(path);
+        Assert.Null(SaveSystem.KeepAside(game.Engine, out string? failure));
+        Assert.NotNull(failure);
+        game.Select.SavePlayer();
+        Assert.False(File.Exists(path));
+        Assert.True(game.Select.saveNotice!.ActiveSelf);
     }
 
     [Fact]

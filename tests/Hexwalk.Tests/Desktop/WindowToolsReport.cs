@@ -1,0 +1,20 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Hexwalk.Tests;
+
+/// <summary>
+/// Says once in the test run's own output (a skip reason alone shows only at higher verbosity) that
+/// the window tests are skipped and which line installs what they need.
+/// </summary>
+public sealed class WindowToolsReport
+{
+    private static int _said;
+
+    public WindowToolsReport(IMessageSink diagnostics)
+    {
+        if (WindowTools.UnderCi || WindowTools.Missing(WindowTools.All) is not { } missing) return;
+        if (System.Threading.Interlocked.Exchange(ref _said, 1) == 0)
+            diagnostics.OnMessage(new DiagnosticMessage($"The window tests are skipped: they need {missing}. Install with: {WindowTools.InstallLine}"));
+    }
+}
