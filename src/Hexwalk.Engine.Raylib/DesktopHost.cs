@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         string? screenshotFailed = null;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        if (_options.WarmupFrames <= 0) Statistics.WarmupEnded();
         while (!_stopRequested && !engine.QuitRequested && !WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
@@ -119,6 +120,8 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (frame > _options.WarmupFrames)
                 Statistics.Record(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, allocatedNow - allocated);
+            else if (frame == _options.WarmupFrames)
+                Statistics.WarmupEnded();
 
             if (frame == _options.Frames)
             {
@@ -126,7 +129,9 @@ public sealed class DesktopHost : IDisposable
                 _stopRequested = true;
             }
             EndDrawing();
+            if (frame == 1) Statistics.FirstFrameShown();
         }
+        Statistics.RunEnded();
         engine.Shutdown();
         if (screenshotFailed is not null)
             throw new IOException($"the screenshot could not be saved to {_options.ScreenshotPath}: {screenshotFailed}");

@@ -79,12 +79,7 @@ public static class Program
         GameSetup.Configure(engine, new GameSettings { Mode = options.Mode, TouchInput = options.Touch });
         engine.LoadSceneNow(0);
         host.Run(engine);
-        if (options.FrameStats)
-        {
-            var st = host.Statistics;
-            Console.WriteLine(FormattableString.Invariant(
-                $"frames {st.Frames} cpu-ms-average {st.AverageCpuMilliseconds:0.000} cpu-ms-worst {st.WorstCpuMilliseconds:0.000} bytes-per-frame {(st.Frames == 0 ? 0 : (double)st.AllocatedBytes / st.Frames):0.0}"));
-        }
+        if (options.FrameStats) Console.WriteLine(host.Statistics.Summary());
         return 0;
     }
 }

@@ -41,6 +41,10 @@ public static class GameArt
     /// <summary>A thin hexagonal outline for rings and flashes.</summary>
     public static ImageData HexRing => _hexRing.Value;
 
+    /// <summary>Paints every picture afresh (the benchmark times this).</summary>
+    internal static ImageData[] PaintAll() =>
+        [PaintCell(), PaintToken(), PaintMarker(), PaintSoftDot(), PaintUndo(), PaintGlow(), PaintHexRing()];
+
     private static ImageData PaintCell()
     {
         const int size = 256;
