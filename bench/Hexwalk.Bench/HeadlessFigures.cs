@@ -22,12 +22,6 @@ internal static class HeadlessFigures
         var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
         var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
 
-        table.Add("new board (40 cells and the marker)", "µs", Repeat(runs, () => Time(200, () =>
-        {
-            grid.CreaNuoviBlocchi();
-            foreach (var cell in grid.hex_go) host.Engine.World.DestroyImmediate(cell!);
-            host.Engine.World.DestroyImmediate(grid.segnalino!);
-        }, untimedAfter: () => host.Engine.World.Compact())));
         grid.NuovaPartita();
         // Let the runtime finish compiling the frame's code at full optimisation before timing it.
         host.Frames(4000);
@@ -63,7 +57,21 @@ internal static class HeadlessFigures
             table.Add($"whole frame, {w} x {h} board", "µs", frame);
             table.Add($"  per drawn item ({items} items)", "ns", frame.Select(us => us * 1000.0 / items).ToList());
         }
+
+        grid.width = 5;
+        grid.height = 8;
+        // The board in play goes first, so only the measured boards come and go.
+        RemoveBoard(host, grid);
+        table.Add("new board (40 cells and the marker)", "µs", Repeat(runs, () => Time(200, grid.CreaNuoviBlocchi, untimedAfter: () => RemoveBoard(host, grid))));
         return table;
+    }
+
+    private static void RemoveBoard(HeadlessHost host, HexaGrid grid)
+    {
+        foreach (var cell in grid.hex_go)
+            if (cell is { IsDestroyed: false }) host.Engine.World.DestroyImmediate(cell);
+        if (grid.segnalino is { IsDestroyed: false } marker) host.Engine.World.DestroyImmediate(marker);
+        host.Engine.World.Compact();
     }
 
     private static List<double> Repeat(int runs, Func<double> measure)
