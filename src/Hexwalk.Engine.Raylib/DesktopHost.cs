@@ -39,6 +39,8 @@ public sealed class DesktopHost : IDisposable
         _options = options;
 
         if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
+        // The glyphs are rasterised while the window opens; only their upload needs it.
+        var font = Task.Run(FontLoader.Prepare);
 
         // Raylib reports every step on stdout; the engine log says what matters.
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -52,7 +54,7 @@ public sealed class DesktopHost : IDisposable
             // Esc belongs to the game.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(60);
-            _drawer = new RenderListDrawer();
+            _drawer = new RenderListDrawer(font.GetAwaiter().GetResult());
             _audio = new RaylibAudioDevice();
         }
         catch

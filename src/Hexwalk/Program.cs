@@ -58,6 +58,8 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDirectory)
     {
+        // Sounds and pictures are made on worker threads while the window opens.
+        GameAssets.StartMaking();
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Title = GameSetup.AppName,
