@@ -373,7 +373,7 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         float spacing = size * _spacingRatio;
         for (int i = 0; i < entry.LineCount; i++)
         {
-            float width = entry.LineWidths[i] * scale;
+            float width = entry.LineWidth(i) * scale;
             float left = item.Align switch
             {
                 TextAlign.Left => -box.X * 0.5f,

@@ -58,8 +58,23 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDirectory)
     {
-        // Sounds and pictures are made on worker threads while the window opens.
+        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch };
+        // Pictures and a first run of the code happen on worker threads while the window opens, the
+        // sounds once the first frame is up.
         GameAssets.StartMaking();
+        var warmUp = CodeWarmUp.Start(settings);
+        try
+        {
+            return RunGame(options, dataDirectory, settings);
+        }
+        finally
+        {
+            warmUp.Wait();
+        }
+    }
+
+    private static int RunGame(AppOptions options, string dataDirectory, GameSettings settings)
+    {
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Title = GameSetup.AppName,
@@ -68,6 +83,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             TouchEmulation = options.Touch,
+            FirstFrameShown = GameAssets.StartSounds,
         });
         using var engine = new Hexwalk.Engine.Engine(new EngineOptions
         {
@@ -78,7 +94,7 @@ public static class Program
             AudioDevice = host.AudioDevice,
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
-        GameSetup.Configure(engine, new GameSettings { Mode = options.Mode, TouchInput = options.Touch });
+        GameSetup.Configure(engine, settings);
         engine.LoadSceneNow(0);
         host.Run(engine);
         if (options.FrameStats) Console.WriteLine(host.Statistics.Summary());

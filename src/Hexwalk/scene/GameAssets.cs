@@ -11,16 +11,30 @@ public static class GameAssets
 {
     private static readonly object Gate = new();
     private static IReadOnlyList<AudioClip>? _clips;
+    private static Action? _makeSounds;
 
     /// <summary>
-    /// Starts making everything on worker threads, so a window can open meanwhile. Pictures are waited
-    /// for when first drawn (they are done long before); sounds never are: one not ready yet is played
-    /// as soon as it is.
+    /// Starts painting the pictures on worker threads, so a window can open meanwhile, and hands out
+    /// the sounds as clips still to be made (<see cref="StartSounds"/>). Pictures are waited for when
+    /// first drawn (they are done long before); sounds never are: one not ready yet plays as soon as
+    /// it is.
     /// </summary>
     public static void StartMaking()
     {
-        lock (Gate) _clips ??= SoundBank.StartClips();
+        lock (Gate) _clips ??= SoundBank.PendingClips(out _makeSounds);
         GameArt.StartPainting();
+    }
+
+    /// <summary>Starts making the sounds handed out by <see cref="StartMaking"/> on a worker thread (once).</summary>
+    public static void StartSounds()
+    {
+        Action? make;
+        lock (Gate)
+        {
+            make = _makeSounds;
+            _makeSounds = null;
+        }
+        if (make is not null) Task.Run(make);
     }
 
     public static Sound[] SoundTable()

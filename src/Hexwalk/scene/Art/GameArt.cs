@@ -41,11 +41,13 @@ public static class GameArt
     /// <summary>A thin hexagonal outline for rings and flashes.</summary>
     public static ImageData HexRing => _hexRing.Value;
 
-    /// <summary>Paints every picture on worker threads; a picture asked for meanwhile waits for its own painting.</summary>
+    /// <summary>Paints every picture on a worker thread, one after the other (well within the time a window takes to open); a picture asked for meanwhile waits for its own painting.</summary>
     public static void StartPainting()
     {
-        foreach (var picture in new[] { _cell, _token, _marker, _softDot, _undo, _hexRing, _glow })
-            Task.Run(() => picture.Value);
+        Task.Run(() =>
+        {
+            foreach (var picture in new[] { _cell, _token, _marker, _softDot, _undo, _hexRing, _glow }) _ = picture.Value;
+        });
     }
 
     /// <summary>Paints every picture afresh (the benchmark times this).</summary>

@@ -26,11 +26,33 @@ public static class SoundBank
     public static IReadOnlyList<AudioClip> CreateClips() => Array.ConvertAll(Recipes, r => r.Render());
 
     /// <summary>
-    /// The same clips, each rendered on a worker thread: they are handed out at once and become
-    /// ready one by one (the short ones first), so nothing waits for the music.
+    /// The same clips, handed out at once but made only when <paramref name="make"/> runs, the short
+    /// ones first: each becomes ready as soon as it is made, so nothing waits for the music. One clip
+    /// at a time keeps the memory the making needs to that of the largest.
     /// </summary>
-    public static IReadOnlyList<AudioClip> StartClips() =>
-        Array.ConvertAll(Recipes, r => new AudioClip(r.Name, Task.Run(() => r.Render().Samples), Synth.SampleRate, r.Channels));
+    public static IReadOnlyList<AudioClip> PendingClips(out Action make)
+    {
+        var pending = Array.ConvertAll(Recipes, _ => new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var clips = new AudioClip[Recipes.Length];
+        for (int i = 0; i < Recipes.Length; i++)
+            clips[i] = new AudioClip(Recipes[i].Name, pending[i].Task, Synth.SampleRate, Recipes[i].Channels);
+        make = () =>
+        {
+            // The music last: it is the longest by far and plays under everything else anyway.
+            foreach (int i in Enumerable.Range(0, Recipes.Length).OrderBy(i => Recipes[i].Name == "Music"))
+            {
+                try
+                {
+                    pending[i].SetResult(Recipes[i].Render().Samples);
+                }
+                catch (Exception e)
+                {
+                    pending[i].SetException(e);
+                }
+            }
+        };
+        return clips;
+    }
 
     /// <summary>Writes each clip as "&lt;name&gt;.wav" into <paramref name="directory"/>, so the sounds can be listened to outside the game.</summary>
     public static void ExportWav(string directory)
