@@ -20,8 +20,9 @@ public static class CodeWarmUp
             host.Engine.LoadSceneNow(0);
             host.Frames(3);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception)
         {
+            // Whatever went wrong here happens again, and is reported, in the real game.
         }
     });
 }
