@@ -30,28 +30,20 @@ internal sealed class VirtualScreen : IDisposable
             whyNot = "needs Xvfb (or a DISPLAY)";
             return null;
         }
-        for (int n = 90; n < 140; n++)
+        // The server picks a free display itself and writes its number on stdout.
+        var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            var server = Process.Start(psi)!;
-            server.OutputDataReceived += (_, _) => { };
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen($":{n}", server);
-                Thread.Sleep(20);
-            }
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
-        }
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int number))
+            return new VirtualScreen($":{number}", server);
+        if (!server.HasExited) server.Kill();
+        server.Dispose();
         whyNot = "Xvfb did not start";
         return null;
     }
