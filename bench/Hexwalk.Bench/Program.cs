@@ -1,159 +1,52 @@
 using System.Diagnostics;
-using System.Numerics;
-using Hexwalk.Engine;
-using Hexwalk.Game;
-using Hexwalk.Scene;
+using System.Globalization;
 
 namespace Hexwalk.Bench;
 
 /// <summary>Prints the game's speed and memory figures. Run it in Release.</summary>
 public static class Program
 {
+    private const string Usage = """
+        Usage: Hexwalk.Bench [--headless | --vs-bare] [--runs N] [--frames N]
+          (no option)  every figure: headless, then the window beside the bare program
+          --headless   only the figures without a window
+          --vs-bare    only the window figures, beside the bare program
+          --runs N     runs per figure, reported as min / median / max (default 5)
+          --frames N   frames per window run (default 300)
+        """;
+
     public static int Main(string[] args)
     {
+        bool headless = true, window = true;
+        int runs = 5, frames = 300;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless":
+                    window = false;
+                    break;
+                case "--vs-bare":
+                    headless = false;
+                    break;
+                case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out runs) && runs > 0:
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out frames) && frames > 60:
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
         Console.WriteLine("Hexwalk benchmark" + (Debugger.IsAttached ? " (debugger attached: figures are not meaningful)" : ""));
-        Report("sound synthesis, all clips", Measure(3, () => SoundBank.CreateClips()) / 1000.0, "ms");
-
-        using var host = new HeadlessHost(seed: 11);
-        GameSetup.Configure(host.Engine);
-        host.Engine.LoadSceneNow(0);
-        host.Frames(120);
-        var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
-        var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
-
-        Report("new board (40 cells and the marker)", Measure(200, () =>
+        if (headless) HeadlessFigures.Measure(runs).Print(Console.Out);
+        if (window)
         {
-            grid.CreaNuoviBlocchi();
-            foreach (var cell in grid.hex_go) host.Engine.World.DestroyImmediate(cell!);
-            host.Engine.World.DestroyImmediate(grid.segnalino!);
-        }, untimedAfter: () => host.Engine.World.Compact()), "µs");
-        grid.NuovaPartita();
-        // Let the runtime finish compiling the frame's code at full optimisation before timing it.
-        host.Frames(4000);
-
-        Report("idle frame of the game scene, headless", Measure(2000, () => host.Frame()), "µs");
-        Report("managed bytes per idle frame", AllocatedPerFrame(host, 2000), "bytes");
-
-        Report("save the game", Measure(200, select.SavePlayer), "µs");
-        Report("load the save file", Measure(200, () => SaveSystem.LoadPlayer(host.Engine)), "µs");
-
-        var (walkMicros, walkFrames) = Walk(host, grid);
-        Report($"a three-cell walk ({walkFrames} frames)", walkMicros, "µs");
-        host.Frames(60);
-        Report("managed bytes per idle frame after play", AllocatedPerFrame(host, 2000), "bytes");
-        DesktopFrame();
+            var table = WindowFigures.Measure(runs, frames, out string? whyNot);
+            if (table is null) Console.WriteLine($"\nWindow figures: not measured ({whyNot})");
+            else table.Print(Console.Out);
+        }
         return 0;
-    }
-
-    /// <summary>The real window under Xvfb: CPU time of a frame (engine, drawing, hand-off to GL), no vsync wait.</summary>
-    private static void DesktopFrame()
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Hexwalk.dll");
-        bool xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
-        if (!xvfb || !File.Exists(game))
-        {
-            Console.WriteLine("  desktop frame under Xvfb: not measured (needs xvfb-run)");
-            return;
-        }
-        string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{game}\" --seed 11 --frames 600 --frame-stats --data-dir \"{data}\"")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("frames ", StringComparison.Ordinal));
-        if (line is null)
-        {
-            Console.WriteLine("  desktop frame under Xvfb: the game printed no figures");
-            return;
-        }
-        var f = line.Split(' ');
-        string Get(string key) => f[Array.IndexOf(f, key) + 1];
-        Report("desktop frame under Xvfb, CPU (average)", double.Parse(Get("cpu-ms-average"), System.Globalization.CultureInfo.InvariantCulture) * 1000, "µs");
-        Report("desktop frame under Xvfb, CPU (worst)", double.Parse(Get("cpu-ms-worst"), System.Globalization.CultureInfo.InvariantCulture) * 1000, "µs");
-        Report("managed bytes per desktop frame", double.Parse(Get("bytes-per-frame"), System.Globalization.CultureInfo.InvariantCulture), "bytes");
-    }
-
-    private static void Report(string what, double value, string unit) =>
-        Console.WriteLine($"  {what,-48} {value,12:0.0} {unit}");
-
-    /// <summary>Average microseconds of one run, after a warm-up.</summary>
-    private static double Measure(int runs, Action action, Action? untimedAfter = null)
-    {
-        for (int i = 0; i < Math.Min(runs, 20); i++)
-        {
-            action();
-            untimedAfter?.Invoke();
-        }
-        double total = 0;
-        for (int i = 0; i < runs; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            action();
-            total += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            untimedAfter?.Invoke();
-        }
-        return total / runs;
-    }
-
-    private static double AllocatedPerFrame(HeadlessHost host, int frames)
-    {
-        host.Frames(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(frames);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-    }
-
-    /// <summary>Drags the token over three cells and runs frames until the walk is over.</summary>
-    private static (double Micros, int Frames) Walk(HeadlessHost host, HexaGrid grid)
-    {
-        var token = grid.newRorav[0]!;
-        var rorav = token.GetComponent<Rorav>()!;
-        int c = (int)rorav.x, r = (int)rorav.y;
-        var path = new List<(int, int)>();
-        var cell = grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
-        for (int i = 0; i < 3; i++)
-        {
-            cell.TrovaVicini();
-            var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y)).First(v => v != (c, r) && !path.Contains(v) && v != ((int)rorav.x, (int)rorav.y));
-            path.Add(next);
-            (c, r) = next;
-            cell = grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
-        }
-        rorav.punti = 100;
-        var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
-        var p = token.Transform.Position;
-        long start = Stopwatch.GetTimestamp();
-        int frames = 0;
-        host.MoveMouseToWorld(new Vector2(p.X, p.Y));
-        host.PressMouse();
-        host.Frame();
-        frames++;
-        foreach (var (x, y) in path)
-        {
-            host.MoveMouseToWorld(grid.CellPosition(x, y));
-            host.Frame();
-            frames++;
-        }
-        host.ReleaseMouse();
-        host.Frame();
-        frames++;
-        while (!select.inputEnable || select.blocchiSelezionati.Count > 0)
-        {
-            host.Frame();
-            frames++;
-        }
-        return (Stopwatch.GetElapsedTime(start).TotalMicroseconds, frames);
     }
 }

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,6 +39,10 @@ public sealed class DesktopHost : IDisposable
         _options = options;
 
         if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
+        // The glyphs are rasterised and the drawing code compiled while the window opens; only the
+        // glyphs' upload needs the window.
+        var font = Task.Run(FontLoader.Prepare);
+        Task.Run(CompileDrawingCode);
 
         // Raylib reports every step on stdout; the engine log says what matters.
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -49,7 +56,7 @@ public sealed class DesktopHost : IDisposable
             // Esc belongs to the game.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(60);
-            _drawer = new RenderListDrawer();
+            _drawer = new RenderListDrawer(font.GetAwaiter().GetResult());
             _audio = new RaylibAudioDevice();
         }
         catch
@@ -86,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         string? screenshotFailed = null;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        if (_options.WarmupFrames <= 0) Statistics.WarmupEnded();
         while (!_stopRequested && !QuitSignals.Requested && !engine.QuitRequested && !WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
@@ -107,6 +115,8 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (frame > _options.WarmupFrames)
                 Statistics.Record(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, allocatedNow - allocated);
+            else if (frame == _options.WarmupFrames)
+                Statistics.WarmupEnded();
 
             if (frame == _options.Frames)
             {
@@ -114,10 +124,28 @@ public sealed class DesktopHost : IDisposable
                 _stopRequested = true;
             }
             EndDrawing();
+            if (frame == 1)
+            {
+                Statistics.FirstFrameShown();
+                _options.FirstFrameShown?.Invoke();
+            }
         }
+        Statistics.RunEnded();
         engine.Shutdown();
         if (screenshotFailed is not null)
             throw new IOException($"the screenshot could not be saved to {_options.ScreenshotPath}: {screenshotFailed}");
+    }
+
+    /// <summary>
+    /// Compiles the drawing code ahead of its first use (the engine's own code is warmed by running
+    /// it), so the first frame does not wait for the JIT.
+    /// </summary>
+    private static void CompileDrawingCode()
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var type in new[] { typeof(RenderListDrawer), typeof(ShapeGeometry), typeof(TextCache), typeof(TextureCache), typeof(FrameStatistics) })
+            foreach (var method in type.GetMethods(all))
+                if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>A window taller or wider than the monitor shrinks to 90 % of it, keeping its shape.</summary>

@@ -19,6 +19,9 @@ public sealed class DesktopHostOptions
     /// <summary>The mouse acts as a single finger: touches are reported and the mouse buttons stay up.</summary>
     public bool TouchEmulation { get; init; }
 
+    /// <summary>Called once the first frame is on the screen (start-up work that can wait goes here).</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Frames at the start that <see cref="DesktopHost.Statistics"/> leaves out (caches fill up then).</summary>
     public int WarmupFrames { get; init; } = 30;
 }

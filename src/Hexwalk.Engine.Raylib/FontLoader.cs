@@ -1,15 +1,23 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Hexwalk.Engine.Raylib;
 
-/// <summary>Finds a bold system font and loads it large, with mipmaps, so text stays crisp at any size.</summary>
+/// <summary>
+/// Finds a bold system font and loads it large, with mipmaps, so text stays crisp at any size. The
+/// glyphs are rasterised and packed on any thread (<see cref="Prepare"/>); only the upload needs
+/// the window (<see cref="Load"/>).
+/// </summary>
 internal static unsafe class FontLoader
 {
     public const int BaseSize = 128;
 
     // Wide padding keeps neighbouring glyphs apart in the smaller mipmap levels.
     private const int Padding = 16;
+
+    // Rows of glyphs this wide; the atlas is only as tall as they need.
+    private const int AtlasWidth = 2048;
 
     /// <summary>The first system font found, in order of preference, or null.</summary>
     public static string? FindSystemFont()
@@ -19,22 +27,11 @@ internal static unsafe class FontLoader
         return null;
     }
 
-    /// <summary>Loads the system font, or raylib's own when there is none; <paramref name="owned"/> says whether to unload it.</summary>
-    public static Font Load(out bool owned)
+    /// <summary>Rasterises and packs the system font; null when there is none or it cannot be read.</summary>
+    public static PreparedFont? Prepare()
     {
         string? path = FindSystemFont();
-        if (path is not null && TryLoad(path, out var font))
-        {
-            owned = true;
-            return font;
-        }
-        owned = false;
-        return GetFontDefault();
-    }
-
-    private static bool TryLoad(string path, out Font font)
-    {
-        font = default;
+        if (path is null) return null;
         byte[] data;
         try
         {
@@ -42,30 +39,136 @@ internal static unsafe class FontLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
         int[] codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
             glyphs = LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return false;
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 1);
-        font = new Font
+        if (glyphs == null) return null;
+        return Pack(glyphs, codepoints.Length);
+    }
+
+    /// <summary>Uploads a prepared font, or gives raylib's own when there is none; <paramref name="owned"/> says whether to unload it.</summary>
+    public static Font Load(PreparedFont? prepared, out bool owned)
+    {
+        owned = false;
+        if (prepared is null) return GetFontDefault();
+        var image = new Image
+        {
+            Data = prepared.Atlas,
+            Width = prepared.Width,
+            Height = prepared.Height,
+            Mipmaps = prepared.Levels,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var texture = LoadTextureFromImage(image);
+        prepared.ReleaseAtlas();
+        if (texture.Id == 0)
+        {
+            prepared.Discard();
+            return GetFontDefault();
+        }
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        owned = true;
+        return new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
+            GlyphCount = prepared.GlyphCount,
             GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = LoadTextureFromImage(atlas),
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
+            Texture = texture,
         };
-        UnloadImage(atlas);
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        return true;
+    }
+
+    /// <summary>
+    /// Packs the glyph pictures in rows, tallest first, each with its padding, into an atlas only as
+    /// tall as needed (raylib's own packer rounds up to a square power of two, four times the memory
+    /// here), then frees the pictures and adds the mipmap chain down to one pixel.
+    /// </summary>
+    private static PreparedFont Pack(GlyphInfo* glyphs, int count)
+    {
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, rowHeight = 0;
+        foreach (int i in order)
+        {
+            int w = Math.Max(0, glyphs[i].Image.Width), h = Math.Max(0, glyphs[i].Image.Height);
+            int cellW = w + 2 * Padding, cellH = h + 2 * Padding;
+            if (x + cellW > AtlasWidth)
+            {
+                y += rowHeight;
+                x = 0;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x + Padding, y + Padding, w, h);
+            x += cellW;
+            rowHeight = Math.Max(rowHeight, cellH);
+        }
+        int width = AtlasWidth, height = Math.Max(1, y + rowHeight);
+
+        int levels = 1;
+        long bytes = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
+        {
+            bytes += (long)w * h * 2;
+            if (w == 1 && h == 1) break;
+        }
+        var atlas = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
+        for (int i = 0; i < count; i++)
+        {
+            var picture = glyphs[i].Image;
+            var source = (byte*)picture.Data;
+            if (source != null)
+            {
+                int left = (int)recs[i].X, top = (int)recs[i].Y;
+                for (int row = 0; row < picture.Height; row++)
+                {
+                    byte* dst = atlas + ((long)(top + row) * width + left) * 2;
+                    byte* src = source + (long)row * picture.Width;
+                    for (int col = 0; col < picture.Width; col++) dst[col * 2 + 1] = src[col];
+                }
+            }
+            // The atlas has the pixels now; the glyph table keeps only the metrics.
+            UnloadImage(picture);
+            glyphs[i].Image = default;
+        }
+        for (int i = 0; i < width * height; i++) atlas[i * 2] = 255;
+        Downsample(atlas, width, height, levels);
+        return new PreparedFont(glyphs, count, recs, atlas, width, height, levels);
+    }
+
+    /// <summary>Fills each level after the first with the 2 × 2 average of the one before (white, so only alpha varies).</summary>
+    private static void Downsample(byte* atlas, int width, int height, int levels)
+    {
+        byte* src = atlas;
+        int sw = width, sh = height;
+        for (int level = 1; level < levels; level++)
+        {
+            byte* dst = src + (long)sw * sh * 2;
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int yy = 0; yy < dh; yy++)
+            {
+                int y0 = Math.Min(2 * yy, sh - 1), y1 = Math.Min(2 * yy + 1, sh - 1);
+                for (int xx = 0; xx < dw; xx++)
+                {
+                    int x0 = Math.Min(2 * xx, sw - 1), x1 = Math.Min(2 * xx + 1, sw - 1);
+                    int sum = src[((long)y0 * sw + x0) * 2 + 1] + src[((long)y0 * sw + x1) * 2 + 1]
+                        + src[((long)y1 * sw + x0) * 2 + 1] + src[((long)y1 * sw + x1) * 2 + 1];
+                    byte* p = dst + ((long)yy * dw + xx) * 2;
+                    p[0] = 255;
+                    p[1] = (byte)((sum + 2) / 4);
+                }
+            }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols a game screen tends to use.</summary>

@@ -35,9 +35,10 @@ internal sealed unsafe class RenderListDrawer : IDisposable
     private float _height;
     private long _frame;
 
-    public RenderListDrawer()
+    /// <param name="font">The system font made ready off the main thread, or null for raylib's own.</param>
+    public RenderListDrawer(PreparedFont? font)
     {
-        _font = FontLoader.Load(out _ownsFont);
+        _font = FontLoader.Load(font, out _ownsFont);
         // Raylib's own pixel font needs a little room between letters; a TTF carries its own.
         _spacingRatio = _ownsFont ? 0f : 0.1f;
         _texts = new TextCache(_font, _spacingRatio);
@@ -372,7 +373,7 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         float spacing = size * _spacingRatio;
         for (int i = 0; i < entry.LineCount; i++)
         {
-            float width = entry.LineWidths[i] * scale;
+            float width = entry.LineWidth(i) * scale;
             float left = item.Align switch
             {
                 TextAlign.Left => -box.X * 0.5f,

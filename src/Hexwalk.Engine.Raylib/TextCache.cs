@@ -6,15 +6,17 @@ namespace Hexwalk.Engine.Raylib;
 
 /// <summary>
 /// Native UTF-8 copies of the strings being drawn, so a steady frame converts and allocates
-/// nothing. Strings unused for a while are dropped once the cache grows large.
+/// nothing, and a new string (the clock's next second) allocates only native memory. Strings
+/// unused for a while are dropped once the cache grows large.
 /// </summary>
 internal sealed unsafe class TextCache : IDisposable
 {
     private const int Capacity = 1024;
     private const long KeepFrames = 300;
 
-    private readonly Dictionary<string, TextEntry> _entries = new(StringComparer.Ordinal);
-    private readonly List<string> _stale = new();
+    // Sized for the most the sweep lets it hold, so adding never grows it.
+    private readonly Dictionary<string, Slot> _entries = new(Capacity * 2 + 1, StringComparer.Ordinal);
+    private readonly List<string> _stale = new(Capacity * 2 + 1);
     private readonly Font _font;
     private readonly float _spacingRatio;
 
@@ -28,13 +30,10 @@ internal sealed unsafe class TextCache : IDisposable
 
     public TextEntry Get(string text, long frame)
     {
-        if (!_entries.TryGetValue(text, out var entry))
-        {
-            entry = Create(text);
-            _entries.Add(text, entry);
-        }
-        entry.LastUsed = frame;
-        return entry;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, text, out bool exists);
+        if (!exists) slot.Entry = Create(text);
+        slot.LastUsed = frame;
+        return slot.Entry;
     }
 
     public void Sweep(long frame)
@@ -48,8 +47,8 @@ internal sealed unsafe class TextCache : IDisposable
             if (pair.Value.LastUsed < keep) _stale.Add(pair.Key);
         foreach (var key in _stale)
         {
-            _entries.Remove(key, out var entry);
-            NativeMemory.Free(entry!.Buffer);
+            _entries.Remove(key, out var slot);
+            NativeMemory.Free(slot.Entry.Block);
         }
         _stale.Clear();
     }
@@ -57,38 +56,45 @@ internal sealed unsafe class TextCache : IDisposable
     private TextEntry Create(string text)
     {
         int max = Encoding.UTF8.GetByteCount(text) + 1;
-        byte* buffer = (byte*)NativeMemory.Alloc((nuint)max);
-        var span = new Span<byte>(buffer, max);
+        int lines = 1;
+        foreach (char c in text)
+            if (c == '\n') lines++;
+        int header = TextEntry.HeaderBytes(lines);
+        byte* block = (byte*)NativeMemory.Alloc((nuint)(header + max));
+        var span = new Span<byte>(block + header, max);
         int written = Encoding.UTF8.GetBytes(text, span);
         // Lines end in a zero byte each; carriage returns are dropped.
-        int lines = 1;
         int w = 0;
         for (int r = 0; r < written; r++)
         {
             byte b = span[r];
             if (b == (byte)'\r') continue;
-            if (b == (byte)'\n')
-            {
-                b = 0;
-                lines++;
-            }
+            if (b == (byte)'\n') b = 0;
             span[w++] = b;
         }
         span[w] = 0;
-        var starts = new int[lines];
-        var widths = new float[lines];
+        *(int*)block = lines;
+        var starts = (int*)(block + sizeof(int));
+        var widths = (float*)(starts + lines);
+        starts[0] = 0;
         int line = 1;
         for (int i = 0; i < w; i++)
             if (span[i] == 0) starts[line++] = i + 1;
         float size = _font.BaseSize;
         for (int i = 0; i < lines; i++)
-            widths[i] = Raylib_cs.Raylib.MeasureTextEx(_font, (sbyte*)(buffer + starts[i]), size, size * _spacingRatio).X;
-        return new TextEntry(buffer, starts, widths);
+            widths[i] = Raylib_cs.Raylib.MeasureTextEx(_font, (sbyte*)(block + header + starts[i]), size, size * _spacingRatio).X;
+        return new TextEntry(block);
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) NativeMemory.Free(entry.Buffer);
+        foreach (var slot in _entries.Values) NativeMemory.Free(slot.Entry.Block);
         _entries.Clear();
+    }
+
+    private struct Slot
+    {
+        public TextEntry Entry;
+        public long LastUsed;
     }
 }

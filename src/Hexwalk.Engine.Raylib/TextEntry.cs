@@ -1,25 +1,24 @@
 namespace Hexwalk.Engine.Raylib;
 
-/// <summary>One string as raylib reads it: UTF-8 lines, each ending in a zero byte, with their widths.</summary>
-internal sealed unsafe class TextEntry
+/// <summary>
+/// One string as raylib reads it, in a single native block: the line count, each line's start and
+/// width, then the UTF-8 lines, each ending in a zero byte. A value, so caching a new string costs
+/// no managed memory.
+/// </summary>
+internal readonly unsafe struct TextEntry
 {
-    public TextEntry(byte* buffer, int[] lineStarts, float[] lineWidths)
-    {
-        Buffer = buffer;
-        LineStarts = lineStarts;
-        LineWidths = lineWidths;
-    }
+    private readonly byte* _block;
 
-    public byte* Buffer { get; }
+    public TextEntry(byte* block) => _block = block;
 
-    public int[] LineStarts { get; }
+    public byte* Block => _block;
 
-    /// <summary>Width of each line at the font's base size.</summary>
-    public float[] LineWidths { get; }
+    public int LineCount => *(int*)_block;
 
-    public int LineCount => LineStarts.Length;
+    /// <summary>Width of a line at the font's base size.</summary>
+    public float LineWidth(int index) => ((float*)(_block + sizeof(int)))[LineCount + index];
 
-    public long LastUsed { get; set; }
+    public sbyte* Line(int index) => (sbyte*)(_block + HeaderBytes(LineCount) + ((int*)(_block + sizeof(int)))[index]);
 
-    public sbyte* Line(int index) => (sbyte*)(Buffer + LineStarts[index]);
+    public static int HeaderBytes(int lines) => sizeof(int) + lines * (sizeof(int) + sizeof(float));
 }

@@ -58,6 +58,23 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDirectory)
     {
+        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch };
+        // Pictures and a first run of the code happen on worker threads while the window opens, the
+        // sounds once the first frame is up.
+        GameAssets.StartMaking();
+        var warmUp = CodeWarmUp.Start(settings);
+        try
+        {
+            return RunGame(options, dataDirectory, settings);
+        }
+        finally
+        {
+            warmUp.Wait();
+        }
+    }
+
+    private static int RunGame(AppOptions options, string dataDirectory, GameSettings settings)
+    {
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Title = GameSetup.AppName,
@@ -66,6 +83,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             TouchEmulation = options.Touch,
+            FirstFrameShown = GameAssets.StartSounds,
         });
         using var engine = new Hexwalk.Engine.Engine(new EngineOptions
         {
@@ -76,15 +94,10 @@ public static class Program
             AudioDevice = host.AudioDevice,
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
-        GameSetup.Configure(engine, new GameSettings { Mode = options.Mode, TouchInput = options.Touch });
+        GameSetup.Configure(engine, settings);
         engine.LoadSceneNow(0);
         host.Run(engine);
-        if (options.FrameStats)
-        {
-            var st = host.Statistics;
-            Console.WriteLine(FormattableString.Invariant(
-                $"frames {st.Frames} cpu-ms-average {st.AverageCpuMilliseconds:0.000} cpu-ms-worst {st.WorstCpuMilliseconds:0.000} bytes-per-frame {(st.Frames == 0 ? 0 : (double)st.AllocatedBytes / st.Frames):0.0}"));
-        }
+        if (options.FrameStats) Console.WriteLine(host.Statistics.Summary());
         return 0;
     }
 }

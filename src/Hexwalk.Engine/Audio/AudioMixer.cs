@@ -2,7 +2,8 @@ namespace Hexwalk.Engine;
 
 /// <summary>
 /// Mixes every playing source into stereo float frames. Pausing all audio holds every source where it
-/// is, and a source started while paused stays silent until audio is resumed.
+/// is, and a source started while paused stays silent until audio is resumed. A source whose clip
+/// is still being made waits at its start until the clip is ready.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -34,7 +35,7 @@ public sealed class AudioMixer
         foreach (var s in _sources)
         {
             var clip = s.Clip;
-            if (!s.IsPlaying || clip is null) continue;
+            if (!s.IsPlaying || clip is null || !clip.IsReady) continue;
             s.Position += seconds * clip.SampleRate * Math.Max(0f, s.Pitch);
             Wrap(s, clip);
         }
@@ -49,7 +50,7 @@ public sealed class AudioMixer
         foreach (var s in _sources)
         {
             var clip = s.Clip;
-            if (!s.IsPlaying || clip is null || !s.IsActiveAndEnabled) continue;
+            if (!s.IsPlaying || clip is null || !clip.IsReady || !s.IsActiveAndEnabled) continue;
             float gain = Math.Clamp(s.Volume, 0f, 1f) * (s.OutputGroup?.Volume ?? 1f) * MasterVolume;
             double step = (double)clip.SampleRate / sampleRate * Math.Max(0.01f, s.Pitch);
             float[] data = clip.Samples;

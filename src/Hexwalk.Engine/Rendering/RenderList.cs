@@ -9,9 +9,12 @@ namespace Hexwalk.Engine;
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<RenderItem> _world = new(256);
+    private readonly List<RenderItem> _emitted = new(256);
     private readonly List<RenderItem> _ui = new(128);
-    private static readonly Comparison<RenderItem> Order = CompareItems;
+    private readonly WorldOrder _order = new();
+    private RenderItem[] _world = new RenderItem[256];
+    private int _worldCount;
+    private bool _sorted = true;
 
     private static readonly Color DefaultBackground = new(0.07f, 0.08f, 0.12f);
 
@@ -32,7 +35,15 @@ public sealed class RenderList
     /// <summary>Screen position of the canvas's bottom-left corner.</summary>
     public Vector2 CanvasOrigin { get; internal set; }
 
-    public ReadOnlySpan<RenderItem> World => CollectionsMarshal.AsSpan(_world);
+    /// <summary>World items back to front: far to near (larger z first), then sorting order, then creation order, then emission.</summary>
+    public ReadOnlySpan<RenderItem> World
+    {
+        get
+        {
+            if (!_sorted) SortWorld();
+            return _world.AsSpan(0, _worldCount);
+        }
+    }
 
     public ReadOnlySpan<RenderItem> Ui => CollectionsMarshal.AsSpan(_ui);
 
@@ -48,9 +59,10 @@ public sealed class RenderList
 
     public void AddWorld(in RenderItem item)
     {
-        _world.Add(item);
+        _emitted.Add(item);
         // The running index keeps items of one component in the order it emitted them.
-        CollectionsMarshal.AsSpan(_world)[^1].Index = _world.Count;
+        CollectionsMarshal.AsSpan(_emitted)[^1].Index = _emitted.Count;
+        _sorted = false;
     }
 
     public void AddUi(in RenderItem item) => _ui.Add(item);
@@ -65,21 +77,21 @@ public sealed class RenderList
     internal void Clear()
     {
         Background = DefaultBackground;
-        _world.Clear();
+        _emitted.Clear();
+        _worldCount = 0;
+        _sorted = true;
         _ui.Clear();
     }
 
-    // Sorting the span with a cached comparison allocates nothing, unlike List.Sort with a comparer.
-    internal void SortWorld() => CollectionsMarshal.AsSpan(_world).Sort(Order);
-
-    /// <summary>Far to near (larger z first), then sorting order, then creation order.</summary>
-    private static int CompareItems(RenderItem a, RenderItem b)
+    /// <summary>Puts the emitted items in drawing order: small keys are sorted, then each item is copied once.</summary>
+    internal void SortWorld()
     {
-        int c = b.Depth.CompareTo(a.Depth);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        c = a.Sequence.CompareTo(b.Sequence);
-        return c != 0 ? c : a.Index.CompareTo(b.Index);
+        var emitted = CollectionsMarshal.AsSpan(_emitted);
+        int n = emitted.Length;
+        if (_world.Length < n) _world = new RenderItem[Math.Max(n, _world.Length * 2)];
+        var slots = _order.Sort(emitted);
+        for (int i = 0; i < n; i++) _world[i] = emitted[slots[i]];
+        _worldCount = n;
+        _sorted = true;
     }
 }

@@ -41,6 +41,19 @@ public static class GameArt
     /// <summary>A thin hexagonal outline for rings and flashes.</summary>
     public static ImageData HexRing => _hexRing.Value;
 
+    /// <summary>Paints every picture on a worker thread, one after the other (well within the time a window takes to open); a picture asked for meanwhile waits for its own painting.</summary>
+    public static void StartPainting()
+    {
+        Task.Run(() =>
+        {
+            foreach (var picture in new[] { _cell, _token, _marker, _softDot, _undo, _hexRing, _glow }) _ = picture.Value;
+        });
+    }
+
+    /// <summary>Paints every picture afresh (the benchmark times this).</summary>
+    internal static ImageData[] PaintAll() =>
+        [PaintCell(), PaintToken(), PaintMarker(), PaintSoftDot(), PaintUndo(), PaintGlow(), PaintHexRing()];
+
     private static ImageData PaintCell()
     {
         const int size = 256;

@@ -104,6 +104,9 @@ internal static class MusicLoop
             }
         }
         new PingPongEcho(StepSeconds * 1.5f, 0.35f, 0.3f).Apply(mix, 0.4f);
+        // Each voice plays in one section only: its notes go as soon as it is done, and are collected
+        // at once, so the next section reuses their memory instead of the process growing by all notes.
+        ReleaseNotes(notes);
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -137,6 +140,8 @@ internal static class MusicLoop
         }
 
         new Reverb(0.8f, 0.35f).Apply(mix, 0.3f);
+        pads.Clear();
+        ReleaseNotes(notes);
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -165,10 +170,17 @@ internal static class MusicLoop
             }
         }
 
+        ReleaseNotes(notes);
         // The music sits under the effects.
         float[] samples = mix.ToInterleaved();
         Synth.Normalize(samples, 0.35f);
         return new AudioClip("Music", samples, Synth.SampleRate, 2);
+    }
+
+    private static void ReleaseNotes(Dictionary<int, float[]> notes)
+    {
+        notes.Clear();
+        GC.Collect();
     }
 
     private static int At(int step) => (int)Math.Round(step * FramesPerStep);

@@ -8,20 +8,51 @@ namespace Hexwalk.Scene;
 /// </summary>
 public static class SoundBank
 {
-    /// <summary>Renders all clips, always the same samples for the same build.</summary>
-    public static IReadOnlyList<AudioClip> CreateClips() =>
+    private static readonly Recipe[] Recipes =
     [
-        MusicLoop.Render(),
-        SoundEffects.Click(),
-        SoundEffects.Button(),
-        SoundEffects.ClickRorav(),
-        SoundEffects.Selezione(),
-        SoundEffects.Rorav(),
-        SoundEffects.Completation(),
-        SoundEffects.Explosion(),
-        SoundEffects.WindBells(),
-        SoundEffects.GameOver(),
+        new("Music", 2, MusicLoop.Render),
+        new("Click", 1, SoundEffects.Click),
+        new("Button", 1, SoundEffects.Button),
+        new("Click Rorav", 1, SoundEffects.ClickRorav),
+        new("Selezione", 1, SoundEffects.Selezione),
+        new("rorav", 1, SoundEffects.Rorav),
+        new("Completation", 2, SoundEffects.Completation),
+        new("Explosion", 1, SoundEffects.Explosion),
+        new("Wind bells", 2, SoundEffects.WindBells),
+        new("Game Over", 1, SoundEffects.GameOver),
     ];
+
+    /// <summary>Renders all clips one after the other, always the same samples for the same build.</summary>
+    public static IReadOnlyList<AudioClip> CreateClips() => Array.ConvertAll(Recipes, r => r.Render());
+
+    /// <summary>
+    /// The same clips, handed out at once but made only when <paramref name="make"/> runs, the short
+    /// ones first: each becomes ready as soon as it is made, so nothing waits for the music. One clip
+    /// at a time keeps the memory the making needs to that of the largest.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> PendingClips(out Action make)
+    {
+        var pending = Array.ConvertAll(Recipes, _ => new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var clips = new AudioClip[Recipes.Length];
+        for (int i = 0; i < Recipes.Length; i++)
+            clips[i] = new AudioClip(Recipes[i].Name, pending[i].Task, Synth.SampleRate, Recipes[i].Channels);
+        make = () =>
+        {
+            // The music last: it is the longest by far and plays under everything else anyway.
+            foreach (int i in Enumerable.Range(0, Recipes.Length).OrderBy(i => Recipes[i].Name == "Music"))
+            {
+                try
+                {
+                    pending[i].SetResult(Recipes[i].Render().Samples);
+                }
+                catch (Exception e)
+                {
+                    pending[i].SetException(e);
+                }
+            }
+        };
+        return clips;
+    }
 
     /// <summary>Writes each clip as "&lt;name&gt;.wav" into <paramref name="directory"/>, so the sounds can be listened to outside the game.</summary>
     public static void ExportWav(string directory)
@@ -32,6 +63,17 @@ public static class SoundBank
         {
             using var file = File.Create(Path.Combine(directory, clip.Name + ".wav"));
             WavWriter.Write(clip, file);
+        }
+    }
+
+    private sealed record Recipe(string Name, int Channels, Func<AudioClip> Make)
+    {
+        public AudioClip Render()
+        {
+            var clip = Make();
+            if (clip.Name != Name || clip.Channels != Channels)
+                throw new InvalidOperationException($"The recipe for {Name} made {clip.Name} with {clip.Channels} channels.");
+            return clip;
         }
     }
 }

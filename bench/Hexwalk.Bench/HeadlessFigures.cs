@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+using Hexwalk.Scene;
+
+namespace Hexwalk.Bench;
+
+/// <summary>The game without a window: assets, frames on boards of several sizes, saves and a walk.</summary>
+internal static class HeadlessFigures
+{
+    public static FigureTable Measure(int runs)
+    {
+        var table = new FigureTable("Headless (no window, fixed frame step)");
+        table.Add("sound synthesis, all clips, one thread", "ms", Repeat(runs, () => Time(1, () => SoundBank.CreateClips()) / 1000.0));
+        table.Add("painting the pictures, one thread", "ms", Repeat(runs, () => Time(1, () => GameArt.PaintAll()) / 1000.0));
+
+        using var host = new HeadlessHost(seed: 11);
+        GameSetup.Configure(host.Engine);
+        host.Engine.LoadSceneNow(0);
+        host.Frames(120);
+        var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
+        var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
+
+        grid.NuovaPartita();
+        // Let the runtime finish compiling the frame's code at full optimisation before timing it.
+        host.Frames(4000);
+
+        table.Add("whole frame of the game scene, 5 x 8", "µs", Repeat(runs, () => Time(2000, () => host.Frame())), "<= 35");
+        table.Add("  drawn items in that frame", "items", [host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length]);
+        table.Add("managed bytes per idle frame", "bytes", Repeat(runs, () => AllocatedPerFrame(host, 2000)), "0");
+
+        table.Add("save the game", "µs", Repeat(runs, () => Time(200, select.SavePlayer)));
+        table.Add("load the save file", "µs", Repeat(runs, () => Time(200, () => SaveSystem.LoadPlayer(host.Engine))));
+
+        var walks = new List<double>();
+        int walkFrames = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            grid.NuovaPartita();
+            host.Frames(30);
+            (double micros, walkFrames) = Walk(host, grid);
+            walks.Add(micros);
+        }
+        table.Add($"a three-cell walk ({walkFrames} frames)", "µs", walks);
+        host.Frames(60);
+        table.Add("managed bytes per idle frame after play", "bytes", Repeat(runs, () => AllocatedPerFrame(host, 2000)), "0");
+
+        foreach (var (w, h) in new[] { (10, 16), (20, 32) })
+        {
+            grid.width = w;
+            grid.height = h;
+            grid.NuovaPartita();
+            host.Frames(2000);
+            var frame = Repeat(runs, () => Time(500, () => host.Frame()));
+            int items = host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length;
+            table.Add($"whole frame, {w} x {h} board", "µs", frame);
+            table.Add($"  per drawn item ({items} items)", "ns", frame.Select(us => us * 1000.0 / items).ToList());
+        }
+
+        grid.width = 5;
+        grid.height = 8;
+        // The board in play goes first, so only the measured boards come and go.
+        RemoveBoard(host, grid);
+        table.Add("new board (40 cells and the marker)", "µs", Repeat(runs, () => Time(200, grid.CreaNuoviBlocchi, untimedAfter: () => RemoveBoard(host, grid))));
+        return table;
+    }
+
+    private static void RemoveBoard(HeadlessHost host, HexaGrid grid)
+    {
+        foreach (var cell in grid.hex_go)
+            if (cell is { IsDestroyed: false }) host.Engine.World.DestroyImmediate(cell);
+        if (grid.segnalino is { IsDestroyed: false } marker) host.Engine.World.DestroyImmediate(marker);
+        host.Engine.World.Compact();
+    }
+
+    private static List<double> Repeat(int runs, Func<double> measure)
+    {
+        var values = new List<double>(runs);
+        for (int i = 0; i < runs; i++) values.Add(measure());
+        return values;
+    }
+
+    /// <summary>Average microseconds of one call, after a warm-up.</summary>
+    private static double Time(int calls, Action action, Action? untimedAfter = null)
+    {
+        for (int i = 0; i < Math.Min(calls, 20); i++)
+        {
+            action();
+            untimedAfter?.Invoke();
+        }
+        double total = 0;
+        for (int i = 0; i < calls; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            total += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            untimedAfter?.Invoke();
+        }
+        return total / calls;
+    }
+
+    private static double AllocatedPerFrame(HeadlessHost host, int frames)
+    {
+        host.Frames(50);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+
+    /// <summary>Drags the token over three cells and runs frames until the walk is over.</summary>
+    private static (double Micros, int Frames) Walk(HeadlessHost host, HexaGrid grid)
+    {
+        var token = grid.newRorav[0]!;
+        var rorav = token.GetComponent<Rorav>()!;
+        int c = (int)rorav.x, r = (int)rorav.y;
+        var path = new List<(int, int)>();
+        var cell = grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            cell.TrovaVicini();
+            var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y)).First(v => v != (c, r) && !path.Contains(v) && v != ((int)rorav.x, (int)rorav.y));
+            path.Add(next);
+            (c, r) = next;
+            cell = grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
+        }
+        rorav.punti = 100;
+        var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
+        var p = token.Transform.Position;
+        long start = Stopwatch.GetTimestamp();
+        int frames = 0;
+        host.MoveMouseToWorld(new Vector2(p.X, p.Y));
+        host.PressMouse();
+        host.Frame();
+        frames++;
+        foreach (var (x, y) in path)
+        {
+            host.MoveMouseToWorld(grid.CellPosition(x, y));
+            host.Frame();
+            frames++;
+        }
+        host.ReleaseMouse();
+        host.Frame();
+        frames++;
+        while (!select.inputEnable || select.blocchiSelezionati.Count > 0)
+        {
+            host.Frame();
+            frames++;
+        }
+        return (Stopwatch.GetElapsedTime(start).TotalMicroseconds, frames);
+    }
+}
