@@ -76,7 +76,7 @@ public static class Program
             AudioDevice = host.AudioDevice,
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
-        GameSetup.Configure(engine, new GameSettings { Mode = options.Mode, TouchInput = options.Touch });
+        GameSetup.Configure(engine, new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play });
         engine.LoadSceneNow(0);
         host.Run(engine);
         if (options.FrameStats)

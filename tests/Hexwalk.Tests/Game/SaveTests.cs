@@ -200,6 +200,7 @@ public class SaveTests
     public void ThreeMovesThenThreeUndosTakeEachMoveBack()
     {
         using var game = new GameFixture();
+        int clicks = game.Host.Audio.Plays.Count(p => p.Clip == "Click");
         game.PlaceToken(1, 1, 40);
         game.PlaceMarker(4, 7);
         var states = new List<(float X, float Y, int Points)>();
@@ -223,7 +224,7 @@ public class SaveTests
         var before = (game.Token.x, game.Token.y, game.Token.punti);
         game.Select.Undo();
         Assert.Equal(before, (game.Token.x, game.Token.y, game.Token.punti));
-        Assert.Equal(4, game.Host.Audio.Plays.Count(p => p.Clip == "Click"));
+        Assert.Equal(clicks + 4, game.Host.Audio.Plays.Count(p => p.Clip == "Click"));
     }
 
     [Fact]
