@@ -75,6 +75,7 @@ internal sealed class GameMenu
         foreach (var b in new[] { home, reset, tutorial, sound }) b.GameObject.GetComponent<RectTransform>()!.HiddenOutsideCanvas = true;
         // The switch tints the speaker: white while sound is on, dark while it is off.
         var soundImage = FindIcon(sound.GameObject);
+        soundImage.Color = Color.White;
 
         var close = UiKit.RoundIconButton(bar.GameObject, "CloseMenu", UiKit.Centre, new Vector2(410f, 0f), 110f, MenuArt.Close, UiKit.QuietButton, Palette.Text);
 

@@ -28,14 +28,22 @@ internal sealed class GameFixture : IDisposable
 
     public UIManager Ui => Find<UIManager>();
 
-    /// <summary>The live object with this name (active or not).</summary>
-    public GameObject Named(string name) =>
-        Engine.World.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed) ?? throw new InvalidOperationException(name + " missing");
+    /// <summary>The live object with this name (active or not), under an object named <paramref name="under"/> when given.</summary>
+    public GameObject Named(string name, string? under = null) =>
+        Engine.World.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && (under is null || IsUnder(o, under)))
+        ?? throw new InvalidOperationException(name + " missing");
+
+    private static bool IsUnder(GameObject o, string ancestor)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.Name == ancestor) return true;
+        return false;
+    }
 
     /// <summary>Clicks a button of the interface with the mouse, where it is drawn.</summary>
-    public void ClickButton(string name)
+    public void ClickButton(string name, string? under = null)
     {
-        var rt = Named(name).GetComponent<RectTransform>()!;
+        var rt = Named(name, under).GetComponent<RectTransform>()!;
         Host.Click(Host.CanvasToScreen(rt.CanvasRect.Center));
     }
 
