@@ -78,7 +78,10 @@ public static class Program
         engine.Log.ConsoleMinimum = LogLevel.Warning;
         GameSetup.Configure(engine, new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play });
         engine.LoadSceneNow(0);
+        // The size given on the command line wins over the one kept from the last run.
+        if (!options.SizeGiven && WindowPreferences.Read(engine.Prefs) is { } window) host.RestoreWindow(window.Width, window.Height, window.FullScreen);
         host.Run(engine);
+        WindowPreferences.Write(engine.Prefs, host.WindowedSize, host.IsFullScreen);
         if (options.FrameStats)
         {
             var st = host.Statistics;

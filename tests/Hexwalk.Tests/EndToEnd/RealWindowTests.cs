@@ -276,4 +276,28 @@ public sealed class RealWindowTests : IDisposable
             Assert.NotEqual(first.bloccoNumero, reset.bloccoNumero);
         }
     }
+
+    [Fact]
+    public void F11FillsTheScreenAndTheNextStartComesBackTheWayTheWindowWasLeft()
+    {
+        using var x = new XvfbSession();
+        string prefs = Path.Combine(_data, "prefs.json");
+        var game = x.StartGame("--seed", "5", "--data-dir", _data, "--size", "600x900");
+        string window = x.WaitForWindow();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+        System.Threading.Thread.Sleep(1500);
+        x.Xdo("key", "--window", window, "F11");
+        System.Threading.Thread.Sleep(1000);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+        Assert.Contains("\"fullScreen\": 1", File.ReadAllText(prefs));
+
+        // Full screen again, on the whole virtual display, and the window's own size kept for when it leaves it.
+        string shot = Path.Combine(_data, "full.png");
+        AssertExitsCleanly(x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "30", "--screenshot", shot));
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 1024), (image.Width, image.Height));
+        Assert.Contains("\"windowWidth\": 600", File.ReadAllText(prefs));
+    }
 }
