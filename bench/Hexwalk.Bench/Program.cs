@@ -15,7 +15,7 @@ public static class Program
         Report("sound synthesis, all clips", Measure(3, () => SoundBank.CreateClips()) / 1000.0, "ms");
 
         using var host = new HeadlessHost(seed: 11);
-        GameSetup.Configure(host.Engine);
+        GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
         host.Engine.LoadSceneNow(0);
         host.Frames(120);
         var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
@@ -56,7 +56,7 @@ public static class Program
             return;
         }
         string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{game}\" --seed 11 --frames 600 --frame-stats --data-dir \"{data}\"")
+        var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" dotnet \"{game}\" --seed 11 --frames 600 --play --frame-stats --data-dir \"{data}\"")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

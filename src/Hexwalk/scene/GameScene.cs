@@ -172,6 +172,10 @@ public static class GameScene
         guard.MenuButton = hud.Menu.MenuButton;
         guard.Sheet = hud.Menu.Sheet;
 
+        var aside = manager.AddComponent<HiddenWhile>();
+        aside.Target = start.BestTime.GameObject;
+        aside.Screens = new[] { hud.Screens.Win, hud.Screens.GameOver };
+
         var keys = manager.AddComponent<MenuKeys>();
         keys.Ui = ui;
         keys.Play = start.Play;

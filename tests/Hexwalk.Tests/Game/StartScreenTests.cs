@@ -310,7 +310,7 @@ public class StartScreenTests
     }
 
     [Fact]
-    public void TheMenuStaysShutWhileTheTokenWalksAndOnceTheGameIsLost()
+    public void TheMenuStaysShutWhileTheTokenWalksAndOnceTheGameIsLostAndTheBestTimeStepsAside()
     {
         using var game = new GameFixture();
         game.PlaceMarker(4, 7);
@@ -334,8 +334,10 @@ public class StartScreenTests
 
         // The undo of the game-over screen puts the game back in play, and the menu opens again.
         game.Host.RunFor(1f);
+        Assert.False(game.Ui.bestTime!.GameObject.ActiveSelf, "the game-over screen has the corner to itself");
         game.Select.UndoGameOver();
         game.Host.Frame();
+        Assert.True(game.Ui.bestTime.GameObject.ActiveSelf);
         game.ClickButton("MenuButton");
         Assert.True(game.Ui.IsMenuOpen);
     }
