@@ -238,6 +238,11 @@ public static class GameScene
         menu.TutorialButton.AddListener(ui.Tutorial);
         // Greyed out while the tutorial has no steps to show.
         menu.TutorialButton.Interactable = false;
+        foreach (var c in menu.TutorialButton.GameObject.Transform.Children)
+        {
+            if (c.GameObject.GetComponent<UiText>() is { } text) text.Color = Palette.MutedText.WithAlpha(0.6f);
+            if (c.GameObject.GetComponent<UiImage>() is { } icon) icon.Color = Palette.MutedText.WithAlpha(0.6f);
+        }
 
         dialogs.ResetCancel.AddListener(ui.NoReset);
         dialogs.ResetConfirm.AddListener(ui.ResetGame);
