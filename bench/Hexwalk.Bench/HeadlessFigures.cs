@@ -16,7 +16,7 @@ internal static class HeadlessFigures
         table.Add("painting the pictures, one thread", "ms", Repeat(runs, () => Time(1, () => GameArt.PaintAll()) / 1000.0));
 
         using var host = new HeadlessHost(seed: 11);
-        GameSetup.Configure(host.Engine);
+        GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
         host.Engine.LoadSceneNow(0);
         host.Frames(120);
         var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;

@@ -27,7 +27,7 @@ internal static class WindowFigures
             try
             {
                 var b = WindowRun.Start(screen.Display, bare, $"--frames {frames}", out whyNot);
-                var g = WindowRun.Start(screen.Display, game, $"--seed 11 --frames {frames} --frame-stats --data-dir \"{data}\"", out whyNot);
+                var g = WindowRun.Start(screen.Display, game, $"--seed 11 --play --frames {frames} --frame-stats --data-dir \"{data}\"", out whyNot);
                 if (b is null || g is null) return null;
                 if (i < 0) continue;
                 bareRuns.Add(b);

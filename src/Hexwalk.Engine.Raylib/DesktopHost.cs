@@ -12,7 +12,7 @@ namespace Hexwalk.Engine.Raylib;
 /// Runs an engine in a desktop window: reads the mouse and keys, draws the render list, plays the
 /// mix. Build the host first, then the engine with <see cref="AudioDevice"/>, then call <see cref="Run"/>.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const int MinimumWidth = 320;
     public const int MinimumHeight = 480;
@@ -105,6 +105,7 @@ public sealed class DesktopHost : IDisposable
 
             engine.Screen.Resize(GetRenderWidth(), GetRenderHeight());
             ReadInput(engine.Input);
+            WindowFrame(engine);
             BeginDrawing();
             engine.RunFrame(dt, _draw);
             // Hand the batch to the GPU here, so the measured time excludes only the wait for the display.

@@ -23,6 +23,12 @@ internal sealed record AppOptions
 
     public bool Touch { get; init; }
 
+    /// <summary>Press Play at launch, so a scripted run reaches the board.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>The window size was given on the command line (it then wins over the size kept from the last run).</summary>
+    public bool SizeGiven { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
@@ -45,8 +51,9 @@ internal sealed record AppOptions
                              (default: {defaultDataDirectory})
           --frames N         run N frames, then quit as if the window was closed
           --screenshot FILE  with --frames: save the last frame as a PNG
-          --size WxH         window size (default: {DefaultWidth}x{DefaultHeight})
+          --size WxH         window size (default: the last one, or {DefaultWidth}x{DefaultHeight})
           --touch            the mouse acts as a finger on a touch screen
+          --play             press Play at launch (for scripted runs)
           --mode MODE        scoring: points (default), health or both
           --export-sounds DIR  write every sound of the game as a WAV file into DIR
           --frame-stats      at the end, print the CPU time and allocations per frame
@@ -89,7 +96,7 @@ internal sealed record AppOptions
                     break;
                 case "--size":
                     var (w, h) = Size(name, Value(args, ref i, name, inline));
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--mode":
                     o = o with { Mode = ParseMode(name, Value(args, ref i, name, inline)) };
@@ -104,6 +111,10 @@ internal sealed record AppOptions
                 case "--touch":
                     if (inline is not null) throw new UsageException($"option '{name}' takes no value");
                     o = o with { Touch = true };
+                    break;
+                case "--play":
+                    if (inline is not null) throw new UsageException($"option '{name}' takes no value");
+                    o = o with { Play = true };
                     break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");

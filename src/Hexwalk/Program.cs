@@ -58,11 +58,11 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDirectory)
     {
-        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch };
+        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play };
         // Pictures and a first run of the code happen on worker threads while the window opens, the
         // sounds once the first frame is up.
         GameAssets.StartMaking();
-        var warmUp = CodeWarmUp.Start(settings);
+        var warmUp = CodeWarmUp.Start(settings with { PressPlay = true });
         try
         {
             return RunGame(options, dataDirectory, settings);
@@ -96,7 +96,10 @@ public static class Program
         engine.Log.ConsoleMinimum = LogLevel.Warning;
         GameSetup.Configure(engine, settings);
         engine.LoadSceneNow(0);
+        // The size given on the command line wins over the one kept from the last run.
+        if (!options.SizeGiven && WindowPreferences.Read(engine.Prefs) is { } window) host.RestoreWindow(window.Width, window.Height, window.FullScreen);
         host.Run(engine);
+        WindowPreferences.Write(engine.Prefs, host.WindowedSize, host.IsFullScreen);
         if (options.FrameStats) Console.WriteLine(host.Statistics.Summary());
         return 0;
     }

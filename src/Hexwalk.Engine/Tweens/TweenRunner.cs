@@ -70,6 +70,23 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Puts every running tween at its end at once (a punch back at its rest), as if its time had run out.</summary>
+    public void CompleteAll()
+    {
+        _batch.Clear();
+        _batch.AddRange(_tweens);
+        foreach (var t in _batch)
+        {
+            if (t.IsDone) continue;
+            if (!t.Begun) t.Start = t.Read();
+            t.Write(t.Evaluate(1f));
+            t.IsDone = true;
+            t.Completed?.Invoke();
+        }
+        _batch.Clear();
+        _tweens.RemoveAll(static t => t.IsDone);
+    }
+
     public void KillAll(object target)
     {
         foreach (var t in _tweens)

@@ -14,6 +14,12 @@ public sealed class Button : Component
 
     public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
 
+    /// <summary>The button and everything on it are drawn this much bigger while hovered.</summary>
+    public float HoverScale { get; set; } = 1f;
+
+    /// <summary>The button and everything on it are drawn at this size while pressed.</summary>
+    public float PressedScale { get; set; } = 1f;
+
     internal bool Hovered { get; set; }
 
     internal bool Pressed { get; set; }
@@ -39,6 +45,8 @@ public sealed class Button : Component
             }
         }
     }
+
+    internal float DrawScale => !Interactable ? 1f : Pressed ? PressedScale : Hovered ? HoverScale : 1f;
 
     internal Color Tint => !Interactable ? new Color(0.6f, 0.6f, 0.6f, 0.7f) : Pressed ? PressedTint : Hovered ? HoverTint : Color.White;
 }

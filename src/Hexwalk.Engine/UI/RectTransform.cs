@@ -20,6 +20,13 @@ public sealed class RectTransform : Component
 
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// While the rectangle lies wholly outside the canvas's reference area, it and everything under it
+    /// are neither drawn nor hit, so a panel parked off the canvas never peeks into the bars of a
+    /// window of another shape.
+    /// </summary>
+    public bool HiddenOutsideCanvas { get; set; }
+
     /// <summary>Anchors and pivot together.</summary>
     public void SetAnchors(Vector2 min, Vector2 max, Vector2 pivot)
     {

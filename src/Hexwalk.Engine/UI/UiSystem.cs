@@ -31,6 +31,12 @@ public sealed class UiSystem
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
+    /// <summary>The canvas's reference area, in canvas units.</summary>
+    private static readonly UiRect CanvasArea = new(Vector2.Zero, Canvas.ReferenceSize);
+
+    /// <summary>Whether the mouse pointer rests on a button that can be pressed (a host may show a hand cursor).</summary>
+    public bool IsPointerOverButton => _hovered is not null;
+
     /// <summary>Whether the mouse pointer is over an interface element that catches presses.</summary>
     public bool IsPointerOverGameObject() => _engine.Input.MousePresent && HitAny(_engine.Input.MousePosition);
 
@@ -80,6 +86,7 @@ public sealed class UiSystem
         var go = t.GameObject;
         if (!go.ActiveSelf) return null;
         var rt = RectTransform.Place(t, parentMap, parentRect, out var map, out var local);
+        if (rt is { HiddenOutsideCanvas: true } && !map.Apply(local).Overlaps(CanvasArea)) return null;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var hit = HitTree(t.GetChild(i), map, local, p);
@@ -160,10 +167,17 @@ public sealed class UiSystem
         if (rt is not null)
         {
             var rect = map.Apply(local);
-            float scale = MathF.Abs(map.Scale.Y);
+            if (rt.HiddenOutsideCanvas && !rect.Overlaps(CanvasArea)) return;
             Button? button = null;
             foreach (var c in go.ComponentList)
                 if (c is Button b && !b.IsDestroyed) button = b;
+            // Hover and press grow or shrink the button with everything on it, about its centre.
+            if (button is not null && button.DrawScale != 1f)
+            {
+                map = UiMapping.ScaleAbout(rect.Center, new Vector3(button.DrawScale, button.DrawScale, 1f)).Then(map);
+                rect = map.Apply(local);
+            }
+            float scale = MathF.Abs(map.Scale.Y);
             foreach (var c in go.ComponentList)
             {
                 if (c is not IUiGraphic g || !c.Enabled || c.IsDestroyed) continue;

@@ -8,6 +8,11 @@ internal sealed class GameHud
 {
     public required GameObject Canvas { get; init; }
 
+    /// <summary>Everything of the game's interface, slid in from the left when a game starts.</summary>
+    public required RectTransform Panel { get; init; }
+
+    public required GameMenu Menu { get; init; }
+
     public required GameObject Backdrop { get; init; }
 
     public required UiText Level { get; init; }
@@ -62,14 +67,19 @@ internal sealed class GameHud
         iconImage.Sprite = Sprite.FromImage(GameArt.UndoIcon);
         iconImage.Color = Palette.Text;
         iconImage.RaycastTarget = false;
-        return rt.GameObject.AddComponent<Button>();
+        return UiKit.Pressable(rt.GameObject.AddComponent<Button>(), image.Color);
     }
 
     public static GameHud Build(Hexwalk.Engine.Engine engine)
     {
-        var canvas = engine.CreateGameObject("GameCanvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretch();
+        var root = engine.CreateGameObject("GameCanvas");
+        // Over the start screen and the best time, under the confirmations.
+        root.AddComponent<Canvas>().SortOrder = 2;
+        root.AddComponent<RectTransform>().Stretch();
+        var panel = UiKit.Fill(root, "GamePanel");
+        panel.AnchoredPosition = new Vector2(-1300f, 0f);
+        panel.HiddenOutsideCanvas = true;
+        var canvas = panel.GameObject;
 
         // While the token walks, this invisible sheet over the board catches every press.
         var backdrop = UiKit.Fill(canvas, "sfondoBlocco");
@@ -132,6 +142,9 @@ internal sealed class GameHud
         var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 27f, Palette.Warning);
         readNotice.GameObject.SetActive(false);
 
+        // Over the undo buttons, under the ends of a game.
+        var menu = GameMenu.Build(canvas);
+
         var screens = GameScreens.Build(canvas);
 
         // Last, so it stays on top when the win screen brings it to the middle.
@@ -143,7 +156,9 @@ internal sealed class GameHud
 
         return new GameHud
         {
-            Canvas = canvas,
+            Canvas = root,
+            Panel = panel,
+            Menu = menu,
             Backdrop = backdrop.GameObject,
             Level = level,
             Minutes = minutes,

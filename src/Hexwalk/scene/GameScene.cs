@@ -4,7 +4,12 @@ using Hexwalk.Game;
 
 namespace Hexwalk.Scene;
 
-/// <summary>Builds the scene "Game": the board, the move controller and its peers, the camera and the game panel.</summary>
+/// <summary>
+/// Builds the scene "Game", which is also the start scene: the start screen over the board, the move
+/// controller and its peers, the camera, the game panel, the menus and their screens. The start screen
+/// and the game share one scene because Play only slides one away and the other in; the start screen
+/// comes back by loading the scene again.
+/// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -27,10 +32,17 @@ public static class GameScene
         camera.Background = Palette.Background;
         var fit = cameraObject.AddComponent<BoardFit>();
 
+        var start = StartScreen.Build(engine);
+
+        // The game itself waits, hidden, until Play shows it: its panel, the light behind the board and the clock.
+        var gameRoot = engine.CreateGameObject("Game");
+        gameRoot.SetActive(false);
         var hud = GameHud.Build(engine);
+        hud.Canvas.Transform.SetParent(gameRoot.Transform);
+        var dialogs = Dialogs.Build(engine);
 
         // A faint light behind the board gives the dark backdrop some depth.
-        var glow = engine.CreateGameObject("Backdrop Glow");
+        var glow = gameRoot.CreateChild("Backdrop Glow");
         glow.Transform.Position = new Vector3(1.95f, 2.6f, 5f);
         var glowSprite = glow.AddComponent<SpriteRenderer>();
         glowSprite.Sprite = Sprite.FromImage(GameArt.Glow);
@@ -63,7 +75,7 @@ public static class GameScene
         var healthBar = manager.AddComponent<HealthBar>();
         healthBar.fill = hud.HealthFill;
 
-        var timer = manager.AddComponent<Timer>();
+        var timer = gameRoot.AddComponent<Timer>();
         timer.textMinutes = hud.Minutes;
         timer.textSeconds = hud.Seconds;
 
@@ -73,6 +85,10 @@ public static class GameScene
         grid.shake = shake;
 
         var ui = manager.AddComponent<UIManager>();
+        WireInterface(ui, start, hud, dialogs, settings);
+        ui.game = gameRoot;
+        ui.time = timer;
+        ui.grid = grid;
 
         var snapshot = manager.AddComponent<Stati>();
         snapshot.textPunti = hud.Points;
@@ -115,6 +131,7 @@ public static class GameScene
         select.gameOver = hud.Screens.GameOver;
         select.ui = ui;
 
+        ui.select = select;
         grid.select = select;
         grid.timer = timer;
         grid.gameOver = hud.Screens.GameOver;
@@ -141,15 +158,103 @@ public static class GameScene
         hud.Undo.AddListener(select.SwithcUNDO);
         hud.UndoMove.AddListener(select.Undo);
         hud.Screens.GameOverUndo.AddListener(select.UndoGameOver);
-        hud.Screens.GameOverNewGame.AddListener(level.LoadStartScene);
-        hud.Screens.WinNewGame.AddListener(level.LoadStartScene);
+        hud.Screens.GameOverHome.AddListener(level.LoadStartScene);
+        hud.Screens.WinHome.AddListener(level.LoadStartScene);
         hud.Screens.WinQuit.AddListener(level.QuitGame);
+        hud.Menu.HomeButton.AddListener(level.LoadStartScene);
         // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
         manager.AddComponent<KeyShortcut>().Target = hud.UndoMove;
 
+        var guard = manager.AddComponent<MenuGuard>();
+        guard.Ui = ui;
+        guard.Select = select;
+        guard.Grid = grid;
+        guard.MenuButton = hud.Menu.MenuButton;
+        guard.Sheet = hud.Menu.Sheet;
+
+        var aside = manager.AddComponent<HiddenWhile>();
+        aside.Target = start.BestTime.GameObject;
+        aside.Screens = new[] { hud.Screens.Win, hud.Screens.GameOver };
+
+        var keys = manager.AddComponent<MenuKeys>();
+        keys.Ui = ui;
+        keys.Play = start.Play;
+        keys.CloseInfo = dialogs.InfoClose;
+        keys.CancelReset = dialogs.ResetCancel;
+        keys.CancelNewGame = dialogs.NewGameCancel;
+        keys.CloseRing = start.RingCentre;
+        keys.StartMenu = start.MenuButton;
+        keys.Menu = hud.Menu.MenuButton;
+        keys.Toast = dialogs.Toast;
+
         // Last, so every peer has run its own start first.
-        var launch = manager.AddComponent<LaunchGame>();
-        launch.Grid = grid;
-        launch.ReadNotice = hud.ReadNotice;
+        if (settings.PressPlay) manager.AddComponent<PlayAtLaunch>().Play = start.Play;
+    }
+
+    /// <summary>The interface component's screens, buttons and settings, and the actions each button is bound to.</summary>
+    private static void WireInterface(UIManager ui, StartScreen start, GameHud hud, Dialogs dialogs, GameSettings settings)
+    {
+        ui.bestTime = start.BestTime;
+        ui.textBestMinuti = start.BestMinutes;
+        ui.textBestSecondi = start.BestSeconds;
+        ui.coloreNero = Palette.MutedText.WithAlpha(0.45f);
+        ui.soundImage = hud.Menu.SoundImage;
+        ui.startScreenCanvas = start.Root;
+        ui.gameCanvas = hud.Panel;
+        ui.playButton = start.PlayGroup;
+        ui.griglia = start.Ring;
+        ui.griglie = start.RingEntries;
+        ui.info = start.Info;
+        ui.restart = start.NewGame;
+        ui.menu = hud.Menu.Bar;
+        ui.home = hud.Menu.Home;
+        ui.reset = hud.Menu.Reset;
+        ui.tutorialRect = hud.Menu.Tutorial;
+        ui.soundRect = hud.Menu.Sound;
+        ui.resetScreen = dialogs.ResetScreen;
+        ui.newGameScreen = dialogs.NewGameScreen;
+        ui.infoScreen = dialogs.InfoScreen;
+        ui.readNotice = hud.ReadNotice;
+        ui.privacyPolicy = settings.Links.PrivacyPolicy;
+        ui.storePage = settings.Links.StorePage;
+        ui.donation = settings.Links.Donation;
+        ui.opener = settings.PageOpener;
+        ui.pageLine = dialogs.PageLine;
+
+        start.Play.AddListener(ui.Play);
+        start.HowToMove.AddListener(ui.ScegliereGriglia);
+        foreach (var b in start.RingButtons) b.AddListener(ui.grigliaSelezionata);
+        start.RingCentre.AddListener(ui.grigliaSelezionata);
+        start.MenuButton.AddListener(ui.MenuStart);
+        start.InfoButton.AddListener(ui.InfoMenu);
+        start.NewGameButton.AddListener(ui.NewGameMenu);
+
+        var menu = hud.Menu;
+        menu.MenuButton.AddListener(ui.Menu);
+        menu.Close.AddListener(ui.Menu);
+        menu.Swap.AddListener(ui.MenuOption);
+        menu.Swap.AddListener(() => menu.SwapLabel.Text = ui.IsOptionPairShown ? "BACK" : "MORE");
+        menu.ResetButton.AddListener(ui.ResetMenu);
+        menu.SoundButton.AddListener(ui.SoundONOFF);
+        menu.TutorialButton.AddListener(ui.Tutorial);
+        // Greyed out while the tutorial has no steps to show.
+        menu.TutorialButton.Interactable = false;
+        foreach (var c in menu.TutorialButton.GameObject.Transform.Children)
+        {
+            if (c.GameObject.GetComponent<UiText>() is { } text) text.Color = Palette.MutedText.WithAlpha(0.6f);
+            if (c.GameObject.GetComponent<UiImage>() is { } icon) icon.Color = Palette.MutedText.WithAlpha(0.6f);
+        }
+
+        dialogs.ResetCancel.AddListener(ui.NoReset);
+        dialogs.ResetConfirm.AddListener(ui.ResetGame);
+        dialogs.NewGameCancel.AddListener(ui.NoNewGame);
+        // The screen goes as the cancel button sends it, then the new game starts.
+        dialogs.NewGameConfirm.AddListener(ui.NoNewGame);
+        dialogs.NewGameConfirm.AddListener(ui.ConfirmNewGame);
+        dialogs.InfoClose.AddListener(ui.NoInfo);
+        dialogs.InfoDone.AddListener(ui.NoInfo);
+        dialogs.Privacy.AddListener(ui.OpenPrivacyPolicy);
+        dialogs.Store.AddListener(ui.OpenPlayStorePage);
+        dialogs.Donate.AddListener(ui.Donate);
     }
 }

@@ -17,13 +17,13 @@ internal sealed class GameScreens
 
     public required Button GameOverUndo { get; init; }
 
-    public required Button GameOverNewGame { get; init; }
+    public required Button GameOverHome { get; init; }
 
     public required GameObject Win { get; init; }
 
     public required RectTransform[] Stars { get; init; }
 
-    public required Button WinNewGame { get; init; }
+    public required Button WinHome { get; init; }
 
     public required Button WinQuit { get; init; }
 
@@ -51,9 +51,9 @@ internal sealed class GameScreens
         var hint1 = UiKit.Rect(card.GameObject, "Hint1", UiKit.Top, new Vector2(0f, -350f), new Vector2(820f, 60f));
         UiKit.Text(hint1, "Undo to play this level again,", 46f, Palette.MutedText);
         var hint2 = UiKit.Rect(card.GameObject, "Hint2", UiKit.Top, new Vector2(0f, -410f), new Vector2(820f, 60f));
-        UiKit.Text(hint2, "or start a new game.", 46f, Palette.MutedText);
+        UiKit.Text(hint2, "or go home for a new game.", 46f, Palette.MutedText);
         var undo = UiKit.TextButton(card.GameObject, "Undo", UiKit.Bottom, new Vector2(-205f, 90f), new Vector2(360f, 140f), "UNDO", Palette.Gold, ButtonInk);
-        var newGame = UiKit.TextButton(card.GameObject, "NewGame", UiKit.Bottom, new Vector2(205f, 90f), new Vector2(360f, 140f), "NEW GAME", QuietButton, Palette.Text);
+        var home = UiKit.TextButton(card.GameObject, "Home", UiKit.Bottom, new Vector2(205f, 90f), new Vector2(360f, 140f), "HOME", QuietButton, Palette.Text);
         gameOver.SetActive(false);
 
         // ---- win ----
@@ -76,7 +76,7 @@ internal sealed class GameScreens
             star.OutlineColor = Color.FromHex(0xFFF1C2);
             star.RaycastTarget = false;
         }
-        var winNew = UiKit.TextButton(win, "NewGame", UiKit.Centre, new Vector2(-205f, -740f), new Vector2(360f, 140f), "NEW GAME", Palette.Gold, ButtonInk);
+        var winHome = UiKit.TextButton(win, "Home", UiKit.Centre, new Vector2(-205f, -740f), new Vector2(360f, 140f), "HOME", Palette.Gold, ButtonInk);
         var quit = UiKit.TextButton(win, "Quit", UiKit.Centre, new Vector2(205f, -740f), new Vector2(360f, 140f), "QUIT", QuietButton, Palette.Text);
         win.SetActive(false);
 
@@ -100,10 +100,10 @@ internal sealed class GameScreens
         {
             GameOver = gameOver,
             GameOverUndo = undo,
-            GameOverNewGame = newGame,
+            GameOverHome = home,
             Win = win,
             Stars = stars,
-            WinNewGame = winNew,
+            WinHome = winHome,
             WinQuit = quit,
             BestTime = best.GameObject,
             BestMinutes = bestMinutes,

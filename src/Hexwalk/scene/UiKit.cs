@@ -26,6 +26,10 @@ internal static class UiKit
         return rt;
     }
 
+    /// <summary>A rectangle centred on a point of a parent that fills the canvas (canvas units from its lower left corner).</summary>
+    public static RectTransform Place(GameObject parent, string name, Vector2 centre, Vector2 size) =>
+        Rect(parent, name, Vector2.Zero, Vector2.Zero, Centre, centre, size);
+
     public static RectTransform Fill(GameObject parent, string name)
     {
         var rt = parent.CreateChild(name).AddComponent<RectTransform>();
@@ -62,8 +66,94 @@ internal static class UiKit
         image.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
         var text = Text(Fill(rt.GameObject, "Label"), label, MathF.Min(60f, size.Y * 0.42f), ink);
         text.VAlign = VerticalAlign.Middle;
-        return rt.GameObject.AddComponent<Button>();
+        return Pressable(rt.GameObject.AddComponent<Button>(), fill);
     }
+
+    /// <summary>A rounded button centred on a point of its anchor, with an icon at its left and the label in the room beside it.</summary>
+    public static Button IconTextButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ImageData icon, string label, Color fill, Color ink, float fontSize = 40f)
+    {
+        var button = TextButton(parent, name, anchor, position, size, label, fill, ink);
+        var go = button.GameObject;
+        go.GetComponent<RectTransform>()!.Pivot = Centre;
+        float left = size.Y * 0.85f, right = size.Y * 0.25f;
+        var labelRt = go.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        labelRt.SizeDelta = new Vector2(-(left + right), 0f);
+        labelRt.AnchoredPosition = new Vector2((left - right) / 2f, 0f);
+        labelRt.GameObject.GetComponent<UiText>()!.FontSize = fontSize;
+        Icon(go, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.5f, 0f), size.Y * 0.46f, icon, ink);
+        return button;
+    }
+
+    /// <summary>A rounded tile centred on a point of its anchor: an icon above a short label.</summary>
+    public static Button TileButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ImageData icon, string label, Color fill, Color ink, float fontSize = 32f)
+    {
+        var button = TextButton(parent, name, anchor, position, size, label, fill, ink);
+        var go = button.GameObject;
+        go.GetComponent<RectTransform>()!.Pivot = Centre;
+        var image = go.GetComponent<UiImage>()!;
+        image.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
+        var labelRt = go.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        labelRt.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+        labelRt.SizeDelta = new Vector2(-16f, fontSize * 1.3f);
+        labelRt.AnchoredPosition = new Vector2(0f, size.Y * 0.1f);
+        labelRt.GameObject.GetComponent<UiText>()!.FontSize = fontSize;
+        float iconSize = size.Y * 0.42f;
+        Icon(go, Top, new Vector2(0f, -size.Y * 0.1f - iconSize / 2f), iconSize, icon, ink);
+        return button;
+    }
+
+    /// <summary>A round button holding an icon, centred on a point of its anchor.</summary>
+    public static Button RoundIconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, ImageData icon, Color fill, Color ink)
+    {
+        var rt = Rect(parent, name, anchor, anchor, Centre, position, new Vector2(size, size));
+        var image = rt.GameObject.AddComponent<UiImage>();
+        image.Sprite = Sprite.Circle;
+        image.Color = fill;
+        image.OutlineWidth = 5f;
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
+        Icon(rt.GameObject, Centre, Vector2.Zero, size * 0.55f, icon, ink);
+        return Pressable(rt.GameObject.AddComponent<Button>(), fill);
+    }
+
+    /// <summary>A picture that lets presses through to what holds it.</summary>
+    public static UiImage Icon(GameObject parent, Vector2 anchor, Vector2 position, float size, ImageData icon, Color colour)
+    {
+        var rt = Rect(parent, "Icon", anchor, anchor, Centre, position, new Vector2(size, size));
+        var image = rt.GameObject.AddComponent<UiImage>();
+        image.Sprite = Sprite.FromImage(icon);
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// Hover and press feedback that shows on any fill: a dark button lights up a lot, a light one a
+    /// little, and every button grows a touch under the pointer and sinks when pressed.
+    /// </summary>
+    public static Button Pressable(Button button, Color fill)
+    {
+        float lightness = 0.3f * fill.R + 0.59f * fill.G + 0.11f * fill.B;
+        float lift = lightness < 0.4f ? 1.55f : 1.12f;
+        button.HoverTint = new Color(lift, lift, lift);
+        button.PressedTint = new Color(0.72f, 0.72f, 0.72f);
+        button.HoverScale = 1.05f;
+        button.PressedScale = 0.94f;
+        return button;
+    }
+
+    /// <summary>A raised card of the menus and confirmations; it catches presses so none reach what lies under it.</summary>
+    public static RectTransform Card(GameObject parent, string name, Vector2 position, Vector2 size, Color outline)
+    {
+        var card = Rect(parent, name, Centre, position, size);
+        var image = Panel(card, CardColour, 64f, catchesPresses: true);
+        image.OutlineWidth = 4f;
+        image.OutlineColor = outline;
+        return card;
+    }
+
+    public static readonly Color CardColour = new(0.12f, 0.135f, 0.2f, 0.98f);
+
+    public static readonly Color QuietButton = Color.FromHex(0x2A3048);
 
     /// <summary>A minutes : seconds clock in two texts, laid out inside the given rectangle.</summary>
     public static (UiText Minutes, UiText Seconds) Clock(RectTransform rt, float size, Color digits, Color colon)

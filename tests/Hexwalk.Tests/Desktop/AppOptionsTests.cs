@@ -6,19 +6,20 @@ public class AppOptionsTests
 {
     // Arguments are separated by '|' so that a value may hold a space.
     [Theory]
-    [InlineData("", "seed=- dir=- frames=- shot=- touch=False size=540x960")]
-    [InlineData("--seed|42|--frames|30", "seed=42 dir=- frames=30 shot=- touch=False size=540x960")]
-    [InlineData("--seed=-7", "seed=-7 dir=- frames=- shot=- touch=False size=540x960")]
-    [InlineData("--data-dir|/tmp/my data|--touch", "seed=- dir=/tmp/my data frames=- shot=- touch=True size=540x960")]
-    [InlineData("--frames|5|--screenshot|out.png|--size|960x540", "seed=- dir=- frames=5 shot=out.png touch=False size=960x540")]
-    [InlineData("--screenshot=a.png|--frames=1", "seed=- dir=- frames=1 shot=a.png touch=False size=540x960")]
-    [InlineData("--seed|1|--seed|2", "seed=2 dir=- frames=- shot=- touch=False size=540x960")]
+    [InlineData("", "seed=- dir=- frames=- shot=- touch=False play=False size=540x960")]
+    [InlineData("--seed|42|--frames|30", "seed=42 dir=- frames=30 shot=- touch=False play=False size=540x960")]
+    [InlineData("--seed=-7", "seed=-7 dir=- frames=- shot=- touch=False play=False size=540x960")]
+    [InlineData("--data-dir|/tmp/my data|--touch", "seed=- dir=/tmp/my data frames=- shot=- touch=True play=False size=540x960")]
+    [InlineData("--frames|5|--screenshot|out.png|--size|960x540", "seed=- dir=- frames=5 shot=out.png touch=False play=False size=960x540!")]
+    [InlineData("--screenshot=a.png|--frames=1", "seed=- dir=- frames=1 shot=a.png touch=False play=False size=540x960")]
+    [InlineData("--seed|1|--seed|2", "seed=2 dir=- frames=- shot=- touch=False play=False size=540x960")]
+    [InlineData("--play|--frames|9", "seed=- dir=- frames=9 shot=- touch=False play=True size=540x960")]
     public void GoodCommandLinesAreRead(string line, string expected)
     {
         var o = AppOptions.Parse(Split(line));
         Assert.False(o.Help);
         string actual = string.Create(CultureInfo.InvariantCulture,
-            $"seed={o.Seed?.ToString(CultureInfo.InvariantCulture) ?? "-"} dir={o.DataDirectory ?? "-"} frames={o.Frames?.ToString(CultureInfo.InvariantCulture) ?? "-"} shot={o.ScreenshotPath ?? "-"} touch={o.Touch} size={o.Width}x{o.Height}");
+            $"seed={o.Seed?.ToString(CultureInfo.InvariantCulture) ?? "-"} dir={o.DataDirectory ?? "-"} frames={o.Frames?.ToString(CultureInfo.InvariantCulture) ?? "-"} shot={o.ScreenshotPath ?? "-"} touch={o.Touch} play={o.Play} size={o.Width}x{o.Height}{(o.SizeGiven ? "!" : "")}");
         Assert.Equal(expected, actual);
     }
 
@@ -38,6 +39,7 @@ public class AppOptionsTests
     [InlineData("--size|0x100", "option '--size' needs WIDTHxHEIGHT in pixels, like 960x540, not '0x100'")]
     [InlineData("--size|-5x100", "option '--size' needs WIDTHxHEIGHT in pixels, like 960x540, not '-5x100'")]
     [InlineData("--touch=yes", "option '--touch' takes no value")]
+    [InlineData("--play=1", "option '--play' takes no value")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(Split(line)));

@@ -24,7 +24,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     private string Log => File.ReadAllText(Path.Combine(_data, "hexwalk.log"));
 
     private int Starts => File.Exists(Path.Combine(_data, "hexwalk.log"))
-        ? Log.Split('\n').Count(l => l.EndsWith(Hexwalk.Scene.LaunchGame.ResumedLine, StringComparison.Ordinal) || l.EndsWith(Hexwalk.Scene.LaunchGame.NewGameLine, StringComparison.Ordinal))
+        ? Log.Split('\n').Count(l => l.EndsWith(UIManager.ResumedLine, StringComparison.Ordinal) || l.EndsWith(UIManager.NewGameLine, StringComparison.Ordinal))
         : 0;
 
     /// <summary>Waits until the game that was just started has set up its board (a slow machine may take a while).</summary>
@@ -74,6 +74,36 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
 
     private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Presses and lets go of the real mouse at a point of the window, as slowly as a hand.</summary>
+    private static void Click(XvfbSession x, string window, (int X, int Y) at)
+    {
+        x.Xdo("mousemove", "--window", window, S(at.X), S(at.Y));
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1");
+        System.Threading.Thread.Sleep(120);
+        x.Xdo("mouseup", "1");
+    }
+
+    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
+    private void PressPlay(XvfbSession x, string window, WindowLayout layout, int startsBefore)
+    {
+        // The log opens with the engine; the start screen drops in during the first quarter second of frames.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(_data, "hexwalk.log")))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game never opened its log.");
+            System.Threading.Thread.Sleep(100);
+        }
+        System.Threading.Thread.Sleep(1500);
+        for (int attempt = 0; attempt < 3 && Starts <= startsBefore; attempt++)
+        {
+            Click(x, window, layout.Buttons.Play);
+            var wait = DateTime.UtcNow.AddSeconds(10);
+            while (Starts <= startsBefore && DateTime.UtcNow < wait) System.Threading.Thread.Sleep(100);
+        }
+        WaitUntilPlaying(startsBefore);
+    }
+
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
     private void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
     {
@@ -99,7 +129,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
 
     private void FirstStart(XvfbSession x, params string[] extra)
     {
-        var args = new List<string> { "--seed", "5", "--data-dir", _data, "--frames", "20" };
+        var args = new List<string> { "--seed", "5", "--data-dir", _data, "--frames", "20", "--play" };
         args.AddRange(extra);
         AssertExitsCleanly(x.StartGame(args.ToArray()));
     }
@@ -116,7 +146,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data);
             string window = x.WaitForWindow();
-            WaitUntilPlaying(starts);
+            PressPlay(x, window, layout, starts);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
             x.CloseWindow(window);
@@ -138,7 +168,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         using (var layout = new WindowLayout(_data))
         {
             int starts = Starts;
-            var game = x.StartGame("--seed", "6", "--data-dir", _data);
+            var game = x.StartGame("--seed", "6", "--data-dir", _data, "--play");
             string window = x.WaitForWindow();
             WaitUntilPlaying(starts);
             path = layout.PathFromToken(2);
@@ -152,7 +182,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         var closed = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
         Assert.Equal(new[] { (float)path[^1].C, path[^1].R }, closed.posizioneBloccoRorav);
 
-        AssertExitsCleanly(x.StartGame("--seed", "7", "--data-dir", _data, "--frames", "20"));
+        AssertExitsCleanly(x.StartGame("--seed", "7", "--data-dir", _data, "--frames", "20", "--play"));
         var resumed = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
         Assert.Equal(closed.posizioneRorav, resumed.posizioneRorav);
         Assert.Equal(closed.puntiRorav, resumed.puntiRorav);
@@ -170,7 +200,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         using var x = new XvfbSession();
         FirstStart(x);
         int starts = Starts;
-        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
         x.WaitForWindow();
         WaitUntilPlaying(starts);
         int saves = LogLines.Count(l => l == "Salvato");
@@ -195,7 +225,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         using (var layout = new WindowLayout(_data))
         {
             int starts = Starts;
-            var game = x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "900", "--screenshot", shot);
+            var game = x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "900", "--screenshot", shot, "--play");
             string window = x.WaitForWindow();
             WaitUntilPlaying(starts);
             Drag(x, window, layout, new[] { (2, 3) });
@@ -210,5 +240,64 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int i = (image.Height * 171 / 960 * image.Width + image.Width / 2) * 4;
         var (r, g, b) = (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
         Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
+    }
+
+    [Fact]
+    public void EscOpensTheMenuWhoseNewGameStartsOverOnANewBoard()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        var first = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
+        using (var layout = new WindowLayout(_data))
+        {
+            var path = layout.PathFromToken(2);
+            int starts = Starts;
+            var game = x.StartGame("--seed", "5", "--data-dir", _data);
+            string window = x.WaitForWindow();
+            PressPlay(x, window, layout, starts);
+            Drag(x, window, layout, path);
+            WaitForWalkTo(path[^1]);
+            Assert.True(WalkEndedOn(path[^1]) > 0, "the move did not happen");
+
+            x.Xdo("key", "--window", window, "Escape");
+            System.Threading.Thread.Sleep(1000);
+            Click(x, window, layout.Buttons.NewGame);
+            System.Threading.Thread.Sleep(1000);
+            Click(x, window, layout.Buttons.Confirm);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!Log.Contains(UIManager.ResetLine) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+            Assert.Contains(UIManager.ResetLine, Log);
+            var reset = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
+            x.CloseWindow(window);
+            AssertExitsCleanly(game);
+
+            Assert.Equal((0, 3), (reset.livello, reset.winCount));
+            Assert.Equal((0f, 0f), (reset.minuti, reset.secondi));
+            Assert.NotEqual(first.bloccoNumero, reset.bloccoNumero);
+        }
+    }
+
+    [Fact]
+    public void F11FillsTheScreenAndTheNextStartComesBackTheWayTheWindowWasLeft()
+    {
+        using var x = new XvfbSession();
+        string prefs = Path.Combine(_data, "prefs.json");
+        var game = x.StartGame("--seed", "5", "--data-dir", _data, "--size", "600x900");
+        string window = x.WaitForWindow();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+        System.Threading.Thread.Sleep(1500);
+        x.Xdo("key", "--window", window, "F11");
+        System.Threading.Thread.Sleep(1000);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+        Assert.Contains("\"fullScreen\": 1", File.ReadAllText(prefs));
+
+        // Full screen again, on the whole virtual display, and the window's own size kept for when it leaves it.
+        string shot = Path.Combine(_data, "full.png");
+        AssertExitsCleanly(x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "30", "--screenshot", shot));
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 1024), (image.Width, image.Height));
+        Assert.Contains("\"windowWidth\": 600", File.ReadAllText(prefs));
     }
 }

@@ -21,10 +21,48 @@ internal sealed class WindowLayout : IDisposable
         File.Copy(System.IO.Path.Combine(dataDirectory, "playerData.dat"), System.IO.Path.Combine(_dir, "playerData.dat"));
         _height = height;
         Host = new HeadlessHost(1, _dir, width, height);
-        GameSetup.Configure(Host.Engine);
+        GameSetup.Configure(Host.Engine, new GameSettings { PressPlay = true });
         Host.Engine.LoadSceneNow(0);
         Host.Frame();
         Grid = Host.Engine.World.FindObjectOfType<HexaGrid>()!;
+        Buttons = ButtonsOf(width, height);
+    }
+
+    /// <summary>Where the buttons the window tests press stand, in window pixels.</summary>
+    public ButtonPlaces Buttons { get; }
+
+    /// <summary>The places of Play, the menu button, the menu's new-game entry and the reset screen's confirmation, each once its screen has come in.</summary>
+    private static ButtonPlaces ButtonsOf(int width, int height)
+    {
+        using var host = new HeadlessHost(1, width: width, height: height);
+        GameSetup.Configure(host.Engine);
+        host.Engine.LoadSceneNow(0);
+        host.RunFor(0.5f);
+        var ui = host.Engine.World.FindObjectOfType<UIManager>()!;
+        (int, int) At(string path)
+        {
+            var names = path.Split('/');
+            var found = host.Engine.World.Objects.First(o => !o.IsDestroyed && o.Name == names[^1]
+                && names.Reverse().Skip(1).All(n => Ancestors(o).Any(a => a.Name == n)));
+            var c = host.CanvasToScreen(found.GetComponent<RectTransform>()!.CanvasRect.Center);
+            return ((int)MathF.Round(c.X), (int)MathF.Round(height - c.Y));
+        }
+        var play = At("StartScreen/Play");
+        ui.Play();
+        host.RunFor(0.5f);
+        var menu = At("GamePanel/MenuButton");
+        ui.Menu();
+        host.RunFor(0.8f);
+        var reset = At("Menu/Reset");
+        ui.ResetMenu();
+        host.RunFor(0.8f);
+        var confirm = At("ResetScreen/Confirm");
+        return new ButtonPlaces(play, menu, reset, confirm);
+    }
+
+    private static IEnumerable<GameObject> Ancestors(GameObject o)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent) yield return t.GameObject;
     }
 
     public HeadlessHost Host { get; }
@@ -72,3 +110,6 @@ internal sealed class WindowLayout : IDisposable
         }
     }
 }
+
+/// <summary>Window pixels (origin top left) of the buttons the window tests press.</summary>
+internal sealed record ButtonPlaces((int X, int Y) Play, (int X, int Y) Menu, (int X, int Y) NewGame, (int X, int Y) Confirm);

@@ -137,4 +137,71 @@ public class TweenAndUiTests
         host.Frame();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void AButtonGrowsUnderThePointerAndShrinksWhilePressed()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        rt.GameObject.AddComponent<UiImage>();
+        var label = rt.GameObject.CreateChild("label").AddComponent<RectTransform>();
+        label.Stretch();
+        label.GameObject.AddComponent<UiText>().Text = "OK";
+        var button = rt.GameObject.AddComponent<Button>();
+        button.HoverScale = 1.1f;
+        button.PressedScale = 0.9f;
+        var rest = rt.CanvasRect.Size;
+
+        float Width(RenderKind kind)
+        {
+            foreach (var item in host.Engine.RenderList.Ui)
+                if (item.Kind == kind) return item.Size.X;
+            throw new InvalidOperationException("nothing drawn");
+        }
+
+        host.MoveMouse(host.CanvasToScreen(rt.CanvasRect.Center));
+        host.Frame();
+        Assert.True(host.Engine.Ui.IsPointerOverButton);
+        Assert.Equal(rest.X * 1.1f, Width(RenderKind.Shape), 3);
+        Assert.Equal(rest.X * 1.1f, Width(RenderKind.Text), 3);
+        host.PressMouse();
+        host.Frame();
+        Assert.Equal(rest.X * 0.9f, Width(RenderKind.Shape), 3);
+        host.ReleaseMouse();
+        host.MoveMouse(Vector2.Zero);
+        host.Frame();
+        Assert.False(host.Engine.Ui.IsPointerOverButton);
+        Assert.Equal(rest.X, Width(RenderKind.Shape), 3);
+    }
+
+    [Fact]
+    public void ARectParkedOffTheCanvasIsNeitherDrawnNorHitWhenAskedTo()
+    {
+        // A tall window: the bars above and below the canvas are on screen.
+        using var host = new HeadlessHost(width: 540, height: 1400);
+        var root = host.Engine.CreateGameObject("canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        var parked = root.CreateChild("parked").AddComponent<RectTransform>();
+        parked.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f));
+        parked.AnchoredPosition = new Vector2(0, -150);
+        parked.SizeDelta = new Vector2(200, 100);
+        parked.GameObject.AddComponent<UiImage>();
+        var inBar = host.CanvasToScreen(parked.CanvasRect.Center);
+
+        host.Frame();
+        Assert.Equal(1, host.Engine.RenderList.Ui.Length);
+        Assert.True(host.Engine.Ui.HitAny(inBar));
+
+        parked.HiddenOutsideCanvas = true;
+        host.Frame();
+        Assert.Equal(0, host.Engine.RenderList.Ui.Length);
+        Assert.False(host.Engine.Ui.HitAny(inBar));
+
+        // Half on the canvas: drawn whole, bar part included.
+        parked.AnchoredPosition = new Vector2(0, 0);
+        host.Frame();
+        Assert.Equal(1, host.Engine.RenderList.Ui.Length);
+        Assert.True(host.Engine.Ui.HitAny(host.CanvasToScreen(new Vector2(540, -30))));
+    }
 }

@@ -79,6 +79,7 @@ public class ClockTests
         first.Engine.Prefs.SetFloat("bestMinute", 12);
         first.Engine.Prefs.SetFloat("bestSeconds", 30);
         first.Engine.LoadSceneNow(0);
+        first.Host.Frame();
         var clock = first.Find<Timer>();
         Assert.Equal((12f, 30f), (clock.bestMinute, clock.bestSeconds));
     }

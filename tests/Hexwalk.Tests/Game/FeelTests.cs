@@ -68,7 +68,10 @@ public class FeelTests
         Assert.False(manager.IsDestroyed);
         Assert.Single(game.Engine.World.Objects, o => o.Name == "AudioManager");
         Assert.Same(manager, game.Find<AudioManager>().instance);
-        Assert.True(manager.sounds[0].source!.IsPlaying);
+        // Every load gives each sound a new source; the music plays on in the one it started on.
+        var music = manager.sounds[0].clip;
+        Assert.Single(manager.GameObject.Components.OfType<AudioSource>(), s => s.Clip == music && s.IsPlaying);
+        Assert.Equal(3 * manager.sounds.Length, manager.GameObject.Components.OfType<AudioSource>().Count());
     }
 
     [Fact]

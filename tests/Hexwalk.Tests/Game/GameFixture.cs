@@ -8,12 +8,43 @@ namespace Hexwalk.Tests;
 /// <summary>The real game scene on a headless host, with handles on its components.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true)
+    /// <summary>The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when <paramref name="start"/>) has a board.</summary>
+    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true, IPageOpener? opener = null)
     {
         Host = new HeadlessHost(seed, dataDirectory);
-        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode });
+        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser() });
         Host.Engine.LoadSceneNow(0);
-        if (start) Host.Frame();
+        if (!start) return;
+        Host.Frame();
+        // The start screen and the game panel slide for a quarter second; the tests begin once they stand.
+        Engine.Tweens.CompleteAll();
+    }
+
+    /// <summary>Tests never open a page.</summary>
+    private sealed class NoBrowser : IPageOpener
+    {
+        public PageOpening Open(Uri address) => PageOpening.Failed("no browser in tests");
+    }
+
+    public UIManager Ui => Find<UIManager>();
+
+    /// <summary>The live object with this name (active or not), under an object named <paramref name="under"/> when given.</summary>
+    public GameObject Named(string name, string? under = null) =>
+        Engine.World.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && (under is null || IsUnder(o, under)))
+        ?? throw new InvalidOperationException(name + " missing");
+
+    private static bool IsUnder(GameObject o, string ancestor)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.Name == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Clicks a button of the interface with the mouse, where it is drawn.</summary>
+    public void ClickButton(string name, string? under = null)
+    {
+        var rt = Named(name, under).GetComponent<RectTransform>()!;
+        Host.Click(Host.CanvasToScreen(rt.CanvasRect.Center));
     }
 
     public HeadlessHost Host { get; }

@@ -281,6 +281,9 @@ public class LevelTests
         var oldGrid = game.Grid;
         game.Host.Frames(2);
         Assert.True(oldGrid.IsDestroyed, "the scene was loaded anew");
+        Assert.Empty(game.Grid.hex_go);
+        game.Host.RunFor(0.3f);
+        game.ClickButton("Play");
         Assert.Equal(77, game.Token.punti);
 
         string before = File.ReadAllText(path);

@@ -266,6 +266,7 @@ public class SaveTests
     public void ThreeMovesThenThreeUndosTakeEachMoveBack()
     {
         using var game = new GameFixture();
+        int clicks = game.Host.Audio.Plays.Count(p => p.Clip == "Click");
         game.PlaceToken(1, 1, 40);
         game.PlaceMarker(4, 7);
         var states = new List<(float X, float Y, int Points)>();
@@ -289,7 +290,7 @@ public class SaveTests
         var before = (game.Token.x, game.Token.y, game.Token.punti);
         game.Select.Undo();
         Assert.Equal(before, (game.Token.x, game.Token.y, game.Token.punti));
-        Assert.Equal(4, game.Host.Audio.Plays.Count(p => p.Clip == "Click"));
+        Assert.Equal(clicks + 4, game.Host.Audio.Plays.Count(p => p.Clip == "Click"));
     }
 
     [Fact]
@@ -402,7 +403,7 @@ public class SaveTests
         Assert.Equal(0, second.Select.livello);
         Assert.NotNull(second.Grid.segnalino);
         Assert.False(second.Cell(0, 0).isBlack && second.Cell(4, 7).isBlack && second.Cell(2, 3).isBlack);
-        Assert.Equal(1, second.Count(Hexwalk.Scene.LaunchGame.NewGameLine));
+        Assert.Equal(1, second.Count(UIManager.NewGameLine));
     }
 
     [Fact]
@@ -419,11 +420,11 @@ public class SaveTests
         Assert.Equal(0, game.Select.livello);
         Assert.Equal(0, SaveSystem.LoadPlayer(game.Engine)!.livello);
 
-        var notice = game.Find<Hexwalk.Scene.LaunchGame>().ReadNotice!;
+        var notice = game.Find<UIManager>().readNotice!;
         Assert.True(notice.GameObject.ActiveInHierarchy);
         Assert.StartsWith("The saved game could not be read", notice.Text, StringComparison.Ordinal);
         Assert.Contains(Path.GetFileName(copy), notice.Text, StringComparison.Ordinal);
-        game.Host.RunFor(Hexwalk.Scene.LaunchGame.NoticeSeconds + 0.5f);
+        game.Host.RunFor(UIManager.NoticeSeconds + 0.5f);
         Assert.False(notice.GameObject.ActiveInHierarchy);
     }
 
