@@ -138,7 +138,7 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         var mid = ShapeGeometry.Place(localCentre, centre, item.Rotation);
 
         if (clip) BeginFillClip(in item, centre, half);
-        if (fill.A > 0) FillPolygon(outer, mid, fill, convex: item.Shape != ShapeKind.Star);
+        if (fill.A > 0) FillPolygon(outer, mid, fill);
         if (hasOutline) Stripe(outer, mid, 0f, outline, outlineColor);
         if (clip) EndClip();
     }
@@ -176,47 +176,15 @@ internal sealed unsafe class RenderListDrawer : IDisposable
     }
 
     /// <summary>A filled outline whose edge fades over a pixel, so it looks smooth with or without MSAA.</summary>
-    private void FillPolygon(ReadOnlySpan<Vector2> outline, Vector2 centre, RlColor color, bool convex)
+    private void FillPolygon(ReadOnlySpan<Vector2> outline, Vector2 centre, RlColor color)
     {
         int n = outline.Length;
         var core = Scratch(_core, n);
         var halo = Scratch(_halo, n);
         ShapeGeometry.Inset(outline, centre, Feather, core);
         ShapeGeometry.Inset(outline, centre, -Feather, halo);
-        if (convex) ConvexFill(core, color);
-        else Fan(centre, core, color);
+        Fan(centre, core, color);
         Band(halo, Transparent(color), core, color);
-    }
-
-    /// <summary>
-    /// Fills a convex outline with few long edges: software GL shades the pixels along every edge
-    /// once for each triangle beside it, so a fan of thin slices from the centre costs far more
-    /// than the area it covers. A few corners make a polygon that carries most of the area; the
-    /// slivers left along the rim are short.
-    /// </summary>
-    private void ConvexFill(ReadOnlySpan<Vector2> outline, RlColor color)
-    {
-        const int Spokes = 8;
-        int n = outline.Length;
-        if (n < 3) return;
-        BeginTriangles();
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        int m = Math.Min(n, Spokes);
-        int Spoke(int j) => j * n / m;
-        for (int j = 1; j + 1 < m; j++) Triangle(outline[0], outline[Spoke(j)], outline[Spoke(j + 1)]);
-        for (int j = 0; j < m; j++)
-        {
-            int a = Spoke(j), b = j + 1 == m ? n : Spoke(j + 1);
-            for (int i = a + 1; i < b; i++) Triangle(outline[a], outline[i], outline[i + 1 == n ? 0 : i + 1]);
-        }
-        Rlgl.End();
-    }
-
-    private void Triangle(Vector2 a, Vector2 b, Vector2 c)
-    {
-        Vertex(a);
-        Vertex(b);
-        Vertex(c);
     }
 
     /// <summary>
@@ -342,14 +310,9 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (tint.A == 0) return;
         float amount = item.Fill == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
         if (amount <= 0f) return;
-        var texture = _textures.Get(item.Image!, _frame, out var outline);
+        var texture = _textures.Get(item.Image!, _frame);
         var centre = map.Apply(item.Center);
         var size = Vector2.Abs(item.Size) * map.Scale;
-        if (amount >= 1f && outline is not null)
-        {
-            DrawOutlined(in item, centre, size, texture, outline, tint);
-            return;
-        }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var dest = new Rectangle(centre.X, _height - centre.Y, size.X, size.Y);
         var origin = size * 0.5f;
@@ -371,38 +334,6 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (item.Size.Y < 0f) source.Height = -source.Height;
         // Raylib turns clockwise on its y-down screen; the engine counter-clockwise on y-up.
         DrawTexturePro(texture, source, dest, origin, -item.Rotation, tint);
-    }
-
-    /// <summary>The whole picture, through its outline: a fan of textured triangles.</summary>
-    private void DrawOutlined(in RenderItem item, Vector2 centre, Vector2 size, Texture2D texture, Vector2[] outline, RlColor tint)
-    {
-        float w = texture.Width, h = texture.Height;
-        // Picture pixels to the item's box (y up), mirrored by a negative size.
-        var scale = new Vector2(size.X / w * MathF.Sign(item.Size.X == 0f ? 1f : item.Size.X), -size.Y / h * MathF.Sign(item.Size.Y == 0f ? 1f : item.Size.Y));
-        var half = new Vector2(w, h) * 0.5f;
-        var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
-        // Quads, as raylib draws its own pictures: a new triangle run would drop the texture.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        // The convex outline as a fan of quads from its first corner; an odd last one repeats a corner.
-        int n = outline.Length;
-        for (int i = 1; i + 1 < n; i += 2)
-        {
-            TexturedVertex(outline[0], half, scale, sin, cos, centre, w, h);
-            TexturedVertex(outline[i], half, scale, sin, cos, centre, w, h);
-            TexturedVertex(outline[i + 1], half, scale, sin, cos, centre, w, h);
-            TexturedVertex(outline[Math.Min(i + 2, n - 1)], half, scale, sin, cos, centre, w, h);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void TexturedVertex(Vector2 texel, Vector2 half, Vector2 scale, float sin, float cos, Vector2 centre, float w, float h)
-    {
-        var local = (texel - half) * scale;
-        Rlgl.TexCoord2f(texel.X / w, texel.Y / h);
-        Rlgl.Vertex2f(centre.X + local.X * cos - local.Y * sin, _height - (centre.Y + local.X * sin + local.Y * cos));
     }
 
     // ---- text ----
