@@ -153,7 +153,7 @@ public sealed partial class SelectHexSwipe : Component
 
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
         {
-            if (isBlockSelected) SaveUndo();
+            if (RecordsMove) SaveUndo();
             MoveRorav();
         }
 
@@ -166,11 +166,14 @@ public sealed partial class SelectHexSwipe : Component
             }
             if (Input.GetMouseButtonUp(0))
             {
-                if (isBlockSelected) SaveUndo();
+                if (RecordsMove) SaveUndo();
                 MoveRorav();
             }
         }
     }
+
+    // A drag over the board while a loss plays out is no move: its record would bring the lost state back as one.
+    private bool RecordsMove => isBlockSelected && touchedRorav is not { LossPlayingOut: true };
 
     private void TouchCell(GameObject cell)
     {

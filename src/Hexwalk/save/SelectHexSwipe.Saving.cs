@@ -63,6 +63,15 @@ public sealed partial class SelectHexSwipe
         SetHealth(savedHealth);
         if (withClock) timer?.SetTime(data.minuti, data.secondi);
         if (hideBackdrop) sfondoBlocco?.SetActive(false);
+        BackInPlay();
+    }
+
+    /// <summary>A loss that an undo took back plays out no further: the token stays, no game-over screen comes.</summary>
+    private void BackInPlay()
+    {
+        if (grid is null || grid.isGameOver) return;
+        touchedRorav?.CancelDeath();
+        level?.CancelGameOver();
     }
 
     private void SetHealth(float health)
@@ -147,6 +156,7 @@ public sealed partial class SelectHexSwipe
         if (token is not null) ApplyToken(token, s, whiten: true);
         // The record's game-over flag is not used: an undo always brings the game back into play.
         grid.isGameOver = false;
+        BackInPlay();
         ApplyBoard(s, findTarget: true);
         if (grid.blocco is not null) grid.randomRiga = (int)(grid.blocco.Transform.Position.Y / grid.yOffset);
         ShowCounters(token);
