@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -125,7 +126,7 @@ public sealed partial class SelectHexSwipe
     private bool Fits(GameData data)
     {
         if (grid is not null && data.width <= grid.hex_go.GetLength(0) && data.height <= grid.hex_go.GetLength(1)) return true;
-        Log.Error($"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored.");
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored."));
         return false;
     }
 
