@@ -115,6 +115,9 @@ public sealed partial class SelectHexSwipe : Component
     private bool levelAdvance;
     private Coroutine? newLevel;
 
+    /// <summary>A level is completed and its next token does not stand yet (for ever on a won board).</summary>
+    public bool BetweenLevels => levelAdvance;
+
     /// <summary>Undo is refused while a walk runs and while a level advance is under way, so no move is free and no completed level is thrown away.</summary>
     public bool CanUndo => inputEnable && walkToken is null && !levelAdvance;
 
