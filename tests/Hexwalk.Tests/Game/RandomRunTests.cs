@@ -10,7 +10,7 @@ namespace Hexwalk.Tests;
 /// </summary>
 public class RandomRunTests
 {
-    private enum Undo { Move, Level, GameOverScreen }
+    private enum Undo { MoveKeys, MoveButton, LevelButton, GameOverButton }
 
     /// <summary>What the run has seen so far, for the checks that compare frames.</summary>
     private sealed class Seen
@@ -43,7 +43,7 @@ public class RandomRunTests
             }
             else if (action == 6)
             {
-                Press(game, (Undo)random.Next(3), state, step);
+                Press(game, (Undo)random.Next(4), state, step);
             }
             else if (action == 7 && game.Grid.newRorav is [{ IsDestroyed: false }, ..] && !game.Grid.isWin && game.Select.inputEnable && !game.Grid.isGameOver)
             {
@@ -56,7 +56,7 @@ public class RandomRunTests
             for (int f = 0; f < frames; f++)
             {
                 // Undo at any moment: in a walk, in a death, in a level advance.
-                if (random.Next(24) == 0) Press(game, (Undo)random.Next(3), state, step);
+                if (random.Next(24) == 0) Press(game, (Undo)random.Next(4), state, step);
                 else Frame(game, state, step);
 
                 // A save the game made on its own (a new token, a new level) must read back as well.
@@ -91,7 +91,7 @@ public class RandomRunTests
         if (!game.Select.inputEnable) state.UndosInWalks++;
         if (game.Touch.LossPlayingOut) state.UndosInLosses++;
         if (game.Select.BetweenLevels && !game.Grid.isWin) state.UndosInAdvances++;
-        if (kind == Undo.Move)
+        if (kind == Undo.MoveKeys)
         {
             game.Host.SetKey(Key.LeftControl, true);
             game.Host.SetKey(Key.Z, true);
@@ -101,9 +101,12 @@ public class RandomRunTests
         }
         else
         {
-            var button = kind == Undo.Level
-                ? Named(game, "UndoLevel")
-                : Named(game, "GameOver").GetComponentInChildren<Button>()!.GameObject;
+            var button = kind switch
+            {
+                Undo.MoveButton => Named(game, "UndoMove"),
+                Undo.LevelButton => Named(game, "UndoLevel"),
+                _ => Named(game, "GameOver").GetComponentInChildren<Button>()!.GameObject,
+            };
             var rect = button.GetComponent<RectTransform>()!.CanvasRect;
             game.Host.MoveMouse(game.Host.CanvasToScreen(rect.Center));
             game.Host.PressMouse();
