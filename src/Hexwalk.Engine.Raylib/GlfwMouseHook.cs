@@ -46,14 +46,14 @@ internal static unsafe class GlfwMouseHook
             }
             exports[name] = address;
         }
-        if (MappedFile(exports[Anchors[0]]) is not { } path)
+        if (Mapping(exports[Anchors[0]]) is not { Path.Length: > 0 } code)
         {
             reason = "raylib's library file could not be found";
             return false;
         }
 
         var wanted = new List<string>(Anchors) { Setter, RaylibCallback };
-        var symbols = ElfSymbols.Functions(path, wanted);
+        var symbols = ElfSymbols.Functions(code.Path, wanted);
         if (!symbols.ContainsKey(Setter) || !symbols.ContainsKey(RaylibCallback) || !Anchors.All(symbols.ContainsKey))
         {
             reason = "raylib's library carries no symbol table";
@@ -71,9 +71,10 @@ internal static unsafe class GlfwMouseHook
         }
 
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
-        if (window == IntPtr.Zero)
+        // The handle must be the window library's own record in writable memory, not a display's window id.
+        if (Mapping(window) is not { } memory || !memory.Permissions.StartsWith("rw", StringComparison.Ordinal))
         {
-            reason = "there is no window";
+            reason = "raylib gives no handle of the window library's window";
             return false;
         }
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(start + (long)symbols[Setter]);
@@ -93,8 +94,8 @@ internal static unsafe class GlfwMouseHook
         return true;
     }
 
-    /// <summary>The file mapped at an address of this process, from the kernel's list of mappings.</summary>
-    private static string? MappedFile(IntPtr address)
+    /// <summary>The permissions and file (empty for plain memory) of the mapping that holds an address of this process, from the kernel's list.</summary>
+    private static (string Permissions, string Path)? Mapping(IntPtr address)
     {
         try
         {
@@ -102,13 +103,13 @@ internal static unsafe class GlfwMouseHook
             foreach (string line in File.ReadLines("/proc/self/maps"))
             {
                 var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                if (fields.Length < 6) continue;
+                if (fields.Length < 5) continue;
                 int dash = fields[0].IndexOf('-');
                 if (dash < 0
                     || !ulong.TryParse(fields[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong from)
                     || !ulong.TryParse(fields[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong to))
                     continue;
-                if (at >= from && at < to) return fields[5].Trim();
+                if (at >= from && at < to) return (fields[1], fields.Length > 5 ? fields[5].Trim() : "");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
