@@ -23,8 +23,8 @@ public sealed partial class DesktopHost : IDisposable
     private readonly RenderListDrawer _drawer;
     private readonly RaylibAudioDevice _audio;
     private readonly Action<RenderList> _draw;
-    private readonly TouchEmulator _touch = new();
-    private readonly bool[] _tapped = new bool[KeyMap.Count];
+    private readonly DesktopInput _input = new();
+    private bool _clicksHooked;
     private bool _stopRequested;
     private bool _disposed;
 
@@ -104,7 +104,7 @@ public sealed partial class DesktopHost : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread();
 
             engine.Screen.Resize(GetRenderWidth(), GetRenderHeight());
-            ReadInput(engine.Input);
+            ReadInput(engine);
             WindowFrame(engine);
             BeginDrawing();
             engine.RunFrame(dt, _draw);
@@ -162,53 +162,17 @@ public sealed partial class DesktopHost : IDisposable
         SetWindowPosition((mw - nw) / 2, (mh - nh) / 2);
     }
 
-    private void ReadInput(InputState input)
+    private void ReadInput(Engine engine)
     {
-        int renderWidth = GetRenderWidth(), renderHeight = GetRenderHeight();
-        int screenWidth = GetScreenWidth(), screenHeight = GetScreenHeight();
-        // Raylib gives the mouse in window units; the engine draws in render pixels (y up).
-        var mouse = GetMousePosition();
-        float sx = screenWidth > 0 ? (float)renderWidth / screenWidth : 1f;
-        float sy = screenHeight > 0 ? (float)renderHeight / screenHeight : 1f;
-        var position = new Vector2(mouse.X * sx, renderHeight - mouse.Y * sy);
-        bool left = Held(MouseButton.Left);
-
-        if (_options.TouchEmulation)
+        // Once, with the window open: from then on a click shorter than a frame is seen too.
+        if (!_clicksHooked)
         {
-            // The finger is the only pointer, so a release is seen once, as a touch.
-            input.MousePresent = false;
-            input.SetMouse(position, false);
-            if (_touch.Step(left, position, out var touch)) input.AddTouch(touch);
+            _clicksHooked = true;
+            if (!GlfwMouseHook.TryInstall(_input.Presses, out string why))
+                engine.Log.Info("A click shorter than a frame may be missed: " + why + ".");
         }
-        else
-        {
-            input.MousePresent = true;
-            input.SetMouse(position, left, Held(MouseButton.Right), Held(MouseButton.Middle));
-        }
-
-        // Raylib queues every press, even one released before this frame; that counts as held once.
-        Array.Clear(_tapped);
-        int code;
-        while ((code = GetKeyPressed()) != 0)
-        {
-            var mapped = code > 0 && code < KeyMap.CodeLimit ? KeyMap.KeyForCode[code] : Key.None;
-            if (mapped == Key.None) input.NotifyOtherKeyPressed();
-            else _tapped[(int)mapped] = true;
-        }
-        for (int k = 1; k < KeyMap.Count; k++)
-        {
-            var primary = KeyMap.Primary[k];
-            if (primary == KeyboardKey.Null) continue;
-            var secondary = KeyMap.Secondary[k];
-            bool held = _tapped[k] || Held(primary) || (secondary != KeyboardKey.Null && Held(secondary));
-            input.SetKey((Key)k, held);
-        }
+        _input.Read(RaylibWindowInput.Instance, engine.Input, _options.TouchEmulation);
     }
-
-    // A press and release between two frames still shows as held for one frame.
-    private static bool Held(MouseButton button) => IsMouseButtonDown(button) || IsMouseButtonPressed(button);
-
-    private static bool Held(KeyboardKey key) => IsKeyDown(key) || IsKeyPressed(key);
 
     private static bool SaveScreenshot(string path, out string? error)
     {

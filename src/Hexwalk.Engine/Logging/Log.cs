@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hexwalk.Engine;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Hexwalk.Engine;
 /// </summary>
 public sealed class Log : IDisposable
 {
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss";
+
     private readonly List<LogEntry> _capture = new();
     private readonly object _gate = new();
     private StreamWriter? _file;
@@ -67,7 +71,8 @@ public sealed class Log : IDisposable
         {
             try
             {
-                _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Prefix(level)}{message}");
+                // The stamp reads the same whatever the culture: ':' in a format is the culture's time separator.
+                _file.WriteLine(DateTime.Now.ToString(StampFormat, CultureInfo.InvariantCulture) + " " + Prefix(level) + message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

@@ -47,6 +47,15 @@ public sealed class Level : Component
 
     public UIManager? ui;
 
+    // Game overs taken back by an undo, so a sequence started before the undo never shows its screen.
+    private int takenBack;
+
+    // Sequences of the current game over still waiting to show the screen.
+    private int waiting;
+
+    /// <summary>A game over is waiting for its screen: the lost game takes no more moves.</summary>
+    public bool GameOverPending => waiting > 0;
+
     protected override void Awake()
     {
         sound = FindObjectOfType<AudioManager>();
@@ -68,7 +77,18 @@ public sealed class Level : Component
 
     public void LoadGameScene() => Engine.LoadScene("Game");
 
-    public void LoadGameOver() => StartCoroutine(GameOver());
+    public void LoadGameOver()
+    {
+        waiting++;
+        StartCoroutine(GameOver(takenBack));
+    }
+
+    /// <summary>An undo put the game back in play: the game-over screens still to come stay away.</summary>
+    public void CancelGameOver()
+    {
+        takenBack++;
+        waiting = 0;
+    }
 
     public void LoadWinGame() => StartCoroutine(Win());
 
@@ -76,9 +96,13 @@ public sealed class Level : Component
 
     protected override void OnApplicationQuit() => select?.SavePlayer();
 
-    private IEnumerator GameOver()
+    private IEnumerator GameOver(int round)
     {
         yield return new WaitForSecondsRealtime(1.5f);
+        if (round != takenBack) yield break;
+        waiting--;
+        // Only over a game that is still over.
+        if (grid is { isGameOver: false }) yield break;
         gameOver?.SetActive(true);
         if (time is not null) time.stopTime = true;
     }

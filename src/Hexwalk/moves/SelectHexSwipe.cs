@@ -115,6 +115,9 @@ public sealed partial class SelectHexSwipe : Component
     private bool levelAdvance;
     private Coroutine? newLevel;
 
+    /// <summary>A level is completed and its next token does not stand yet (for ever on a won board).</summary>
+    public bool BetweenLevels => levelAdvance;
+
     /// <summary>Undo is refused while a walk runs and while a level advance is under way, so no move is free and no completed level is thrown away.</summary>
     public bool CanUndo => inputEnable && walkToken is null && !levelAdvance;
 
@@ -153,7 +156,7 @@ public sealed partial class SelectHexSwipe : Component
 
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
         {
-            if (isBlockSelected) SaveUndo();
+            if (RecordsMove) SaveUndo();
             MoveRorav();
         }
 
@@ -166,11 +169,14 @@ public sealed partial class SelectHexSwipe : Component
             }
             if (Input.GetMouseButtonUp(0))
             {
-                if (isBlockSelected) SaveUndo();
+                if (RecordsMove) SaveUndo();
                 MoveRorav();
             }
         }
     }
+
+    // A drag over the board while a loss plays out is no move: its record would bring the lost state back as one.
+    private bool RecordsMove => isBlockSelected && touchedRorav is not { LossPlayingOut: true };
 
     private void TouchCell(GameObject cell)
     {

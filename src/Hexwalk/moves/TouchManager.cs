@@ -51,6 +51,10 @@ public sealed class TouchManager : Component
 
     public bool snake = true;
 
+    // The token whose death sequence runs, and that sequence.
+    private GameObject? dying;
+    private Coroutine? death;
+
     protected override void Start()
     {
         sound = FindObjectOfType<AudioManager>();
@@ -80,6 +84,7 @@ public sealed class TouchManager : Component
 
     private void Pick(GameObject token, bool clearSnapshot)
     {
+        if (LossPlayingOut) return;
         if (clearSnapshot) stato?.ClearBlocchi();
         touchedObject = token;
         var sprite = token.GetComponent<SpriteRenderer>();
@@ -90,6 +95,9 @@ public sealed class TouchManager : Component
     }
 
     public GameObject? GetSelectedRorav() => touchedObject;
+
+    /// <summary>A lost game is still playing out (the token's death, the wait for the game-over screen): it takes no moves until an undo.</summary>
+    public bool LossPlayingOut => dying is not null || level is { GameOverPending: true };
 
     /// <summary>Releases the picked token and gives the verdict on where it stands.</summary>
     public void RemoveRorav()
@@ -130,7 +138,8 @@ public sealed class TouchManager : Component
     {
         if (sprite is not null) sprite.Color = coloreGameOver;
         if (grid is not null) grid.isGameOver = true;
-        StartCoroutine(Death_Animation(token));
+        dying = token;
+        death = StartCoroutine(Death_Animation(token));
         level?.LoadGameOver();
         touchedObject = null;
     }
@@ -140,8 +149,18 @@ public sealed class TouchManager : Component
         sound?.Play("Game Over");
         if (spiralParticle is not null) Instantiate(spiralParticle, rorav.Transform.Position, Vector3.Zero);
         yield return new WaitForSeconds(0.5f);
+        dying = null;
+        death = null;
         rorav.SetActive(false);
         if (roravBurst is not null) Instantiate(roravBurst, rorav.Transform.Position, Vector3.Zero);
+    }
+
+    /// <summary>An undo brought the lost token back: its death sequence stops before it hides the token.</summary>
+    public void CancelDeath()
+    {
+        if (death is not null) StopCoroutine(death);
+        death = null;
+        dying = null;
     }
 
     /// <summary>Follows the first touch and records drag segments of the set length.</summary>

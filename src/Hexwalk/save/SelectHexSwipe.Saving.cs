@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -63,6 +64,15 @@ public sealed partial class SelectHexSwipe
         SetHealth(savedHealth);
         if (withClock) timer?.SetTime(data.minuti, data.secondi);
         if (hideBackdrop) sfondoBlocco?.SetActive(false);
+        BackInPlay();
+    }
+
+    /// <summary>A loss that an undo took back plays out no further: the token stays, no game-over screen comes.</summary>
+    private void BackInPlay()
+    {
+        if (grid is null || grid.isGameOver) return;
+        touchedRorav?.CancelDeath();
+        level?.CancelGameOver();
     }
 
     private void SetHealth(float health)
@@ -116,7 +126,7 @@ public sealed partial class SelectHexSwipe
     private bool Fits(GameData data)
     {
         if (grid is not null && data.width <= grid.hex_go.GetLength(0) && data.height <= grid.hex_go.GetLength(1)) return true;
-        Log.Error($"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored.");
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored."));
         return false;
     }
 
@@ -147,6 +157,7 @@ public sealed partial class SelectHexSwipe
         if (token is not null) ApplyToken(token, s, whiten: true);
         // The record's game-over flag is not used: an undo always brings the game back into play.
         grid.isGameOver = false;
+        BackInPlay();
         ApplyBoard(s, findTarget: true);
         if (grid.blocco is not null) grid.randomRiga = (int)(grid.blocco.Transform.Position.Y / grid.yOffset);
         ShowCounters(token);

@@ -157,6 +157,51 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
+    /// <summary>Waits until the log holds the line at least the given number of times; returns how many it holds.</summary>
+    private int WaitForLines(string line, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        int seen;
+        while ((seen = LogLines.Count(l => l == line)) < count && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+        return seen;
+    }
+
+    [SkippableFact]
+    public void AClickAndAKeyPressShorterThanAFrameAreNotLost()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        var path = layout.PathFromToken(1);
+        var (ux, uy) = layout.ElementToWindow("UndoMove");
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
+        string window = x.WaitForWindow();
+        WaitUntilPlaying(starts);
+
+        // Each move pushes the level's first undo record only when the history is empty, so the count of
+        // those lines shows every undo in between took the move back.
+        const string FirstRecord = "Primo UNDO Salvato";
+        Drag(x, window, layout, path);
+        Assert.Equal(1, WaitForLines(FirstRecord, 1));
+        System.Threading.Thread.Sleep(500);
+        // Press and release in one go: no frame ever polls the button held.
+        x.Xdo("mousemove", "--window", window, S(ux), S(uy));
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1", "mouseup", "1");
+        System.Threading.Thread.Sleep(300);
+        Drag(x, window, layout, path);
+        Assert.True(WaitForLines(FirstRecord, 2) == 2, "the quick click on the undo button was lost:\n" + Log);
+        System.Threading.Thread.Sleep(500);
+        x.Xdo("key", "--delay", "0", "ctrl+z");
+        System.Threading.Thread.Sleep(300);
+        Drag(x, window, layout, path);
+        Assert.True(WaitForLines(FirstRecord, 3) == 3, "the quick Ctrl+Z was lost:\n" + Log);
+
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+    }
+
     [SkippableFact]
     public void ClosingTheWindowMidLevelKeepsTheProgressForTheNextStart()
     {

@@ -24,6 +24,8 @@ internal sealed class WindowLayout : IDisposable
         GameSetup.Configure(Host.Engine, new GameSettings { PressPlay = true });
         Host.Engine.LoadSceneNow(0);
         Host.Frame();
+        // The game panel slides in; its buttons are placed where they come to rest.
+        Host.Engine.Tweens.CompleteAll();
         Grid = Host.Engine.World.FindObjectOfType<HexaGrid>()!;
         Buttons = ButtonsOf(width, height);
     }
@@ -81,6 +83,14 @@ internal sealed class WindowLayout : IDisposable
     }
 
     public (int X, int Y) CellToWindow(int c, int r) => ToWindow(Grid.CellPosition(c, r));
+
+    /// <summary>The middle of a named interface element in window pixels.</summary>
+    public (int X, int Y) ElementToWindow(string name)
+    {
+        var element = Host.Engine.World.Objects.First(o => o.Name == name).GetComponent<RectTransform>()!;
+        var s = Host.CanvasToScreen(element.CanvasRect.Center);
+        return ((int)MathF.Round(s.X), (int)MathF.Round(_height - s.Y));
+    }
 
     /// <summary>A walk of the given length from the token over distinct neighbouring cells.</summary>
     public List<(int C, int R)> PathFromToken(int length)

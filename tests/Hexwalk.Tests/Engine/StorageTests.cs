@@ -31,6 +31,29 @@ public class StorageTests
     }
 
     [Fact]
+    public void LogFileTimeStampsDoNotFollowTheCulture()
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "hexwalk.log");
+        var culture = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        culture.DateTimeFormat.TimeSeparator = ".";
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = culture;
+        try
+        {
+            using var log = new Log();
+            log.OpenFile(path);
+            log.Warning("a line");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2} warning: a line\r?\n$", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void StartingRemovesOnlyTemporaryFilesOfWritersThatAreGone()
     {
         using var dir = new TempDirectory();
