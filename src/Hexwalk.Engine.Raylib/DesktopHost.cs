@@ -38,7 +38,8 @@ public sealed partial class DesktopHost : IDisposable
         if (options.ScreenshotPath is not null && options.Frames is null) throw new ArgumentException("A screenshot needs a frame count.", nameof(options));
         _options = options;
 
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
+        // Held until the window is open (the end of this constructor), so the X server cannot reset under raylib.
+        using var display = DisplayProbe.Connect();
         // The glyphs are rasterised and the drawing code compiled while the window opens; only the
         // glyphs' upload needs the window.
         var font = Task.Run(FontLoader.Prepare);

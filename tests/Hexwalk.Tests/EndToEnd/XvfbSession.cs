@@ -8,15 +8,24 @@ internal sealed class XvfbSession : IDisposable
 {
     private readonly Process _xvfb;
 
-    public XvfbSession()
+    /// <param name="resets">
+    /// Whether the server resets when its last client leaves, as X servers do by default. Ours do not,
+    /// so the tests' own xdotool calls never make one just as a game connects.
+    /// </param>
+    /// <param name="serverOptions">More options for Xvfb, such as "-extension GLX" to leave OpenGL out.</param>
+    public XvfbSession(bool resets = false, params string[] serverOptions)
     {
         WindowTools.Require("Xvfb", "xdotool", "libX11.so.6", "libGL.so.1");
-        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var start = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // The server writes its display number to standard output once it takes connections.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        if (!resets) start.ArgumentList.Add("-noreset");
+        foreach (var a in serverOptions) start.ArgumentList.Add(a);
         _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
@@ -79,6 +88,15 @@ internal sealed class XvfbSession : IDisposable
         throw new TimeoutException("The game window did not appear.");
     }
 
+    /// <summary>Whether a new client can connect to the display now (it connects and hangs up at once).</summary>
+    public bool Answers()
+    {
+        IntPtr d = X11.XOpenDisplay(Display);
+        if (d == IntPtr.Zero) return false;
+        X11.XCloseDisplay(d);
+        return true;
+    }
+
     /// <summary>Asks the window to close, as a click on its close button does (WM_DELETE_WINDOW).</summary>
     public void CloseWindow(string windowId) => X11.SendDeleteWindow(Display, ulong.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture));
 
@@ -100,7 +118,7 @@ internal sealed class XvfbSession : IDisposable
         private const int ClientMessage = 33;
 
         [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(string name);
+        public static extern IntPtr XOpenDisplay(string name);
 
         [DllImport("libX11.so.6")]
         private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
@@ -112,7 +130,7 @@ internal sealed class XvfbSession : IDisposable
         private static extern int XFlush(IntPtr display);
 
         [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
+        public static extern int XCloseDisplay(IntPtr display);
 
         public static void SendDeleteWindow(string displayName, ulong window)
         {
