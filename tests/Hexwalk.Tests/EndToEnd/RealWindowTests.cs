@@ -27,13 +27,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         ? Log.Split('\n').Count(l => l.EndsWith(UIManager.ResumedLine, StringComparison.Ordinal) || l.EndsWith(UIManager.NewGameLine, StringComparison.Ordinal))
         : 0;
 
-    /// <summary>Waits until the game that was just started has set up its board (a slow machine may take a while).</summary>
-    private void WaitUntilPlaying(int startsBefore)
+    /// <summary>Waits until the game that was just started has set up its board (a loaded machine may take a while); fails at once if the game ends first.</summary>
+    private void WaitUntilPlaying(Process game, int startsBefore)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
         while (Starts <= startsBefore)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game never started playing.");
+            if (game.HasExited) Assert.Fail("The game ended before it started playing. " + XvfbSession.Describe(game));
+            if (DateTime.UtcNow > deadline) Assert.Fail("The game never started playing. " + XvfbSession.Describe(game));
             System.Threading.Thread.Sleep(100);
         }
         System.Threading.Thread.Sleep(500);
@@ -61,15 +62,16 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
 
     private string Save => File.ReadAllText(Path.Combine(_data, "playerData.dat"));
 
-    private static void AssertExitsCleanly(Process game, int seconds = 90)
+    private static void AssertExitsCleanly(Process game, int seconds = 120)
     {
         if (!game.WaitForExit(seconds * 1000))
         {
+            string running = XvfbSession.Describe(game);
             game.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not end in time.");
+            Assert.Fail($"The game did not end within {seconds} s. " + running);
         }
         game.WaitForExit();
-        Assert.Equal(0, game.ExitCode);
+        Assert.True(game.ExitCode == 0, XvfbSession.Describe(game));
     }
 
     private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -85,13 +87,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     }
 
     /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
-    private void PressPlay(XvfbSession x, string window, WindowLayout layout, int startsBefore)
+    private void PressPlay(XvfbSession x, Process game, string window, WindowLayout layout, int startsBefore)
     {
         // The log opens with the engine; the start screen drops in during the first quarter second of frames.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!File.Exists(Path.Combine(_data, "hexwalk.log")))
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game never opened its log.");
+            if (game.HasExited) Assert.Fail("The game ended before it opened its log. " + XvfbSession.Describe(game));
+            if (DateTime.UtcNow > deadline) Assert.Fail("The game never opened its log. " + XvfbSession.Describe(game));
             System.Threading.Thread.Sleep(100);
         }
         System.Threading.Thread.Sleep(1500);
@@ -101,7 +104,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             var wait = DateTime.UtcNow.AddSeconds(10);
             while (Starts <= startsBefore && DateTime.UtcNow < wait) System.Threading.Thread.Sleep(100);
         }
-        WaitUntilPlaying(startsBefore);
+        WaitUntilPlaying(game, startsBefore);
     }
 
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
@@ -146,7 +149,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data);
             string window = x.WaitForWindow();
-            PressPlay(x, window, layout, starts);
+            PressPlay(x, game, window, layout, starts);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
             x.CloseWindow(window);
@@ -177,7 +180,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
         string window = x.WaitForWindow();
-        WaitUntilPlaying(starts);
+        WaitUntilPlaying(game, starts);
 
         // Each move pushes the level's first undo record only when the history is empty, so the count of
         // those lines shows every undo in between took the move back.
@@ -215,7 +218,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "6", "--data-dir", _data, "--play");
             string window = x.WaitForWindow();
-            WaitUntilPlaying(starts);
+            WaitUntilPlaying(game, starts);
             path = layout.PathFromToken(2);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
@@ -247,7 +250,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
         x.WaitForWindow();
-        WaitUntilPlaying(starts);
+        WaitUntilPlaying(game, starts);
         int saves = LogLines.Count(l => l == "Salvato");
         // Twice: the second one arrives while the game is already on its way out.
         for (int i = 0; i < 2; i++)
@@ -272,7 +275,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "900", "--screenshot", shot, "--play");
             string window = x.WaitForWindow();
-            WaitUntilPlaying(starts);
+            WaitUntilPlaying(game, starts);
             Drag(x, window, layout, new[] { (2, 3) });
             AssertExitsCleanly(game);
         }
@@ -299,7 +302,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data);
             string window = x.WaitForWindow();
-            PressPlay(x, window, layout, starts);
+            PressPlay(x, game, window, layout, starts);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
             Assert.True(WalkEndedOn(path[^1]) > 0, "the move did not happen");
