@@ -37,6 +37,8 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Frames is <= 0) throw new ArgumentException("Frames must be at least 1.", nameof(options));
         if (options.ScreenshotPath is not null && options.Frames is null) throw new ArgumentException("A screenshot needs a frame count.", nameof(options));
         _options = options;
+        // Listened to from the very start, so a signal while the window opens still ends the game normally.
+        QuitSignals.Listen();
 
         // Held until the window is open (the end of this constructor), so the X server cannot reset under raylib.
         using var display = DisplayProbe.Connect();
@@ -66,9 +68,6 @@ public sealed partial class DesktopHost : IDisposable
             throw;
         }
         _draw = _drawer.Draw;
-
-        // Listened to from now on, so a signal that comes before Run still ends the game normally.
-        QuitSignals.Listen();
     }
 
     /// <summary>Give this to the engine (<see cref="EngineOptions.AudioDevice"/>).</summary>

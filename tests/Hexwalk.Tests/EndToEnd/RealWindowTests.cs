@@ -290,7 +290,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void EscOpensTheMenuWhoseNewGameStartsOverOnANewBoard()
     {
         using var x = new XvfbSession();
@@ -325,7 +325,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void F11FillsTheScreenAndTheNextStartComesBackTheWayTheWindowWasLeft()
     {
         using var x = new XvfbSession();
