@@ -20,6 +20,12 @@ public static class TutorialArt
     /// <summary>White, opaque along its lower half and fading out towards its top: tinted, it dims from the bottom up.</summary>
     public static ImageData Shade => _shade.Value;
 
+    /// <summary>Paints the hand on a worker thread, so the first tutorial need not wait for it.</summary>
+    public static void StartPainting() => Task.Run(() => _ = _hand.Value);
+
+    /// <summary>Paints every picture afresh (the benchmark times this).</summary>
+    internal static ImageData[] PaintAll() => [PaintHand(), PaintShade()];
+
     private static float HandShape(Vector2 q)
     {
         float finger = Painter.Segment(q, new Vector2(-8, 12), new Vector2(-8, 100), 21f);
