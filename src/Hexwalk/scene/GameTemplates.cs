@@ -87,8 +87,11 @@ public static class GameTemplates
     /// <summary>Size of the pointing hand's picture at scale 1; the tutorial grows it to 1.5.</summary>
     private const float HandSize = 0.62f;
 
-    /// <summary>Turn of the hand's picture, so the finger points up and to the left with the hand out of the way below.</summary>
-    private const float HandTilt = 18f;
+    /// <summary>
+    /// Turn of the hand's picture: the finger points down and to the left, the hand above the token, where
+    /// the tutorial's cards at the bottom of the window leave it in sight more often.
+    /// </summary>
+    private const float HandTilt = 162f;
 
     /// <summary>The tutorial's pointing hand. Its origin is the finger's tip, so it pulses on the point it shows; it starts at nothing and grows in.</summary>
     public static Template Hand() => new("Hand", root =>
