@@ -50,8 +50,11 @@ public readonly struct VideoFrame
         });
     }
 
-    /// <summary>Text aligned in a box centred on a point; the font size is a line height in clip units.</summary>
-    public void Text(string text, Vector2 centre, Vector2 box, float fontSize, Color colour, TextAlign align = TextAlign.Center)
+    /// <summary>
+    /// Text aligned in a box centred on a point; the font size is a line height in clip units. A shadow
+    /// colour puts the text on a shadow a tenth of a line below it.
+    /// </summary>
+    public void Text(string text, Vector2 centre, Vector2 box, float fontSize, Color colour, TextAlign align = TextAlign.Center, Color shadow = default)
     {
         if (text.Length == 0 || colour.A <= 0f) return;
         _list.AddUi(new RenderItem
@@ -64,6 +67,8 @@ public readonly struct VideoFrame
             FontSize = fontSize * Scale,
             Align = align,
             VAlign = VerticalAlign.Middle,
+            ShadowColor = shadow,
+            ShadowOffset = new Vector2(0f, -0.1f * fontSize * Scale),
             Sequence = _sequence,
         });
     }

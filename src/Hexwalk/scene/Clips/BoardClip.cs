@@ -124,11 +124,11 @@ internal abstract class BoardClip : VideoClip
     }
 
     /// <summary>The gold frame of the target, breathing a little as it does on the board.</summary>
-    protected void Marker(in VideoFrame f, Vector2 at, float t, float scale = 1f)
+    protected void Marker(in VideoFrame f, Vector2 at, float t, float scale = 1f, float alpha = 1f)
     {
-        if (scale <= 0.01f) return;
+        if (scale <= 0.01f || alpha <= 0f) return;
         float s = 1.2f * scale * (1f + 0.03f * (1f + MathF.Sin(t / 1.4f * 2f * MathF.PI)));
-        f.Sprite(_marker, at, new Vector2(s, s), Palette.Gold);
+        f.Sprite(_marker, at, new Vector2(s, s), Palette.Gold.WithAlpha(alpha));
     }
 
     /// <summary>The hand with its finger tip on a point; <paramref name="press"/> from 0 (resting) to 1 (pressed down).</summary>
@@ -181,12 +181,16 @@ internal abstract class BoardClip : VideoClip
         f.Text(NumberText.Of(value), new Vector2(x + 0.55f, y + 0.01f), new Vector2(1f, 0.4f), 0.34f * pop, colour, TextAlign.Left);
     }
 
-    /// <summary>A cell's number leaving for the points: "−n" rising from the cell and fading, over x from 0 to 1.</summary>
+    /// <summary>Where the left counter's number stands, where a charge flies to.</summary>
+    private static Vector2 PointsCounter => new(Area.X * 0.28f + 0.2f, Area.Y - 0.3f);
+
+    /// <summary>A cell's number leaving for the points: "−n" flying from the cell to the points counter, over x from 0 to 1.</summary>
     protected static void Charge(in VideoFrame f, Vector2 cell, int number, float x)
     {
         if (x <= 0f || x >= 1f) return;
-        var at = cell + new Vector2(0f, 0.45f + 0.4f * Smooth(x));
-        f.Text(NumberText.Of(-number), at, new Vector2(0.8f, 0.4f), 0.3f, Palette.Gold.WithAlpha(1f - x * x));
+        var at = Lerp(cell + new Vector2(0f, 0.3f), PointsCounter, Smooth(x));
+        float fade = 1f - Phase(x, 0.75f, 0.25f);
+        f.Text(NumberText.Of(-number), at, new Vector2(1f, 0.5f), 0.42f - 0.12f * x, Palette.Gold.WithAlpha(fade), TextAlign.Center, new Color(0f, 0f, 0f, 0.8f * fade));
     }
 
     protected static Vector2 Lerp(Vector2 a, Vector2 b, float x) => Vector2.Lerp(a, b, x);

@@ -39,7 +39,8 @@ internal sealed class TargetClip : WalkingClip
 
         var target = At(Target.C, Target.R);
         float cleared = Phase(t, Cleared, 0.35f);
-        if (cleared < 1f) Marker(f, target, t, 1f + 0.4f * cleared);
+        // The old target swells and fades as its cell turns black.
+        Marker(f, target, t, 1f + 0.4f * cleared, 1f - cleared);
         Ring(f, target, Phase(t, Cleared, 0.45f), Palette.Gold);
         Marker(f, At(NextTarget.C, NextTarget.R), t, Smooth(Phase(t, NextLevel, 0.3f)));
 
@@ -51,7 +52,9 @@ internal sealed class TargetClip : WalkingClip
         Token(f, At(NextToken.C, NextToken.R), NextPoints, scale: Smooth(Phase(t, NextLevel + 0.1f, 0.3f)));
 
         bool next = t >= NextLevel + 0.1f;
-        Counter(f, "POINTS", next ? NextPoints : points, right: false, Palette.Gold, Pop(Phase(t, next ? NextLevel + 0.1f : lastChange, 0.3f)));
+        float landed = t - ChargeLands;
+        Counter(f, "POINTS", next ? NextPoints : PointsAt(landed, StartPoints, Numbers), right: false, Palette.Gold,
+            Pop(Phase(next ? t : landed, next ? NextLevel + 0.1f : LastChange(landed), 0.3f)));
         Counter(f, "LEVEL", t >= Cleared ? 1 : 0, right: true, Palette.Text, Pop(Phase(t, Cleared, 0.3f)));
         Charges(f, t, Numbers);
         LoopVeil(f, t);

@@ -25,10 +25,9 @@ internal sealed class WalkClip : WalkingClip
         Span<Vector2> line = stackalloc Vector2[Path.Length + 1];
         CellsUnderNumbers(f, t, line[..LineAhead(t, line)]);
 
-        int points = PointsAt(t, StartPoints, Numbers);
-        float pop = Pop(Phase(t, LastChange(t), 0.3f));
-        Token(f, TokenAt(t), points, badgeScale: pop);
-        Counter(f, "POINTS", points, right: false, Palette.Gold, pop);
+        Token(f, TokenAt(t), PointsAt(t, StartPoints, Numbers), badgeScale: Pop(Phase(t, LastChange(t), 0.3f)));
+        float landed = t - ChargeLands;
+        Counter(f, "POINTS", PointsAt(landed, StartPoints, Numbers), right: false, Palette.Gold, Pop(Phase(landed, LastChange(landed), 0.3f)));
         Charges(f, t, Numbers);
 
         // The finger that drew the path lifts away as the walk begins.

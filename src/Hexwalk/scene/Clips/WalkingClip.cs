@@ -8,6 +8,9 @@ internal abstract class WalkingClip : BoardClip
 {
     private const float Step = 0.75f, Glide = 0.3f;
 
+    /// <summary>How long a charge flies from its cell to the points counter; the counter takes it when it lands.</summary>
+    protected const float ChargeFlight = 0.6f, ChargeLands = 0.45f;
+
     private readonly (int C, int R) _start;
     private readonly (int C, int R)[] _path;
     private readonly float _walk;
@@ -65,11 +68,11 @@ internal abstract class WalkingClip : BoardClip
         else Cell(f, at, number + 1, Pop(Phase(t, Arrival(k) + 0.15f, 0.3f)));
     }
 
-    /// <summary>The "−n" of every cell reached, rising towards the points.</summary>
+    /// <summary>The "−n" of every cell reached, on its way to the points.</summary>
     protected void Charges(in VideoFrame f, float t, int[,] numbers)
     {
         for (int k = 0, n = Reached(t); k < n; k++)
-            Charge(f, At(_path[k].C, _path[k].R), numbers[_path[k].R, _path[k].C], Phase(t, Arrival(k), 0.7f));
+            Charge(f, At(_path[k].C, _path[k].R), numbers[_path[k].R, _path[k].C], Phase(t, Arrival(k), ChargeFlight));
     }
 
     /// <summary>When the points last changed, or −1 before the first step.</summary>
