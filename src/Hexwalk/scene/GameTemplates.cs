@@ -88,10 +88,10 @@ public static class GameTemplates
     private const float HandSize = 0.62f;
 
     /// <summary>
-    /// Turn of the hand's picture: the finger points down and to the left, the hand above the token, where
+    /// Turn of the hand's picture: the finger points down and to the right, the hand above the token and clear of its badge, where
     /// the tutorial's cards at the bottom of the window leave it in sight more often.
     /// </summary>
-    private const float HandTilt = 162f;
+    private const float HandTilt = 198f;
 
     /// <summary>The tutorial's pointing hand. Its origin is the finger's tip, so it pulses on the point it shows; it starts at nothing and grows in.</summary>
     public static Template Hand() => new("Hand", root =>
