@@ -14,6 +14,7 @@ internal static class HeadlessFigures
         var table = new FigureTable("Headless (no window, fixed frame step)");
         table.Add("sound synthesis, all clips, one thread", "ms", Repeat(runs, () => Time(1, () => SoundBank.CreateClips()) / 1000.0));
         table.Add("painting the pictures, one thread", "ms", Repeat(runs, () => Time(1, () => GameArt.PaintAll()) / 1000.0));
+        table.Add("painting the tutorial's pictures, one thread", "ms", Repeat(runs, () => Time(1, () => TutorialArt.PaintAll()) / 1000.0));
 
         using var host = new HeadlessHost(seed: 11);
         GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
@@ -21,6 +22,20 @@ internal static class HeadlessFigures
         host.Frames(120);
         var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
         var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
+        var ui = host.Engine.World.FindObjectOfType<UIManager>()!;
+
+        // A fresh data folder is a first run: the tutorial shows, its first clip playing.
+        var tutorialBytes = new List<double>();
+        for (int step = 0; ui.IsTutorialRunning; step++)
+        {
+            // The first step also gives the runtime time to finish compiling the frame's code.
+            host.Frames(step == 0 ? 8000 : 2000);
+            table.Add($"frame, tutorial step {step + 1}, its clip playing", "µs", Repeat(runs, () => Time(1000, () => host.Frame())));
+            table.Add("  drawn items in that frame", "items", [host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length]);
+            tutorialBytes.AddRange(Repeat(runs, () => AllocatedPerFrame(host, 1000)));
+            ui.nextStepTutorial();
+        }
+        table.Add("managed bytes per frame while a clip plays", "bytes", tutorialBytes, "0");
 
         grid.NuovaPartita();
         // Let the runtime finish compiling the frame's code at full optimisation before timing it.

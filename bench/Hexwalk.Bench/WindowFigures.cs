@@ -20,11 +20,12 @@ internal static class WindowFigures
 
         var gameRuns = new List<WindowRun>();
         var bareRuns = new List<WindowRun>();
-        // One unmeasured pair first, so both start from a warm disk cache.
-        for (int i = -1; i < runs; i++)
+        // The unmeasured first pair warms the disk cache, and its first run leaves the saved game
+        // every measured run resumes: the board in play, not the first run's tutorial over it.
+        string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
-            try
+            for (int i = -1; i < runs; i++)
             {
                 var b = WindowRun.Start(screen.Display, bare, $"--frames {frames}", out whyNot);
                 var g = WindowRun.Start(screen.Display, game, $"--seed 11 --play --frames {frames} --frame-stats --data-dir \"{data}\"", out whyNot);
@@ -33,15 +34,15 @@ internal static class WindowFigures
                 bareRuns.Add(b);
                 gameRuns.Add(g);
             }
-            finally
+        }
+        finally
+        {
+            try
             {
-                try
-                {
-                    if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
             }
         }
 

@@ -51,6 +51,16 @@ public sealed class Tween
 
     internal GameObject? Owner { get; init; }
 
+    /// <summary>Registration order: of two tweens on one property, the later one takes over.</summary>
+    internal long Id { get; set; }
+
+    /// <summary>In the runner's list (a finished tween leaves it at the end of the frame).</summary>
+    internal bool Listed { get; set; }
+
+    internal bool TakesOver { get; set; }
+
+    internal bool RestoreInterrupted { get; set; }
+
     internal Action? Completed { get; private set; }
 
     public Tween SetDelay(float seconds)

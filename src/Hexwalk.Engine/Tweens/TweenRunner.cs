@@ -2,12 +2,18 @@ using System.Numerics;
 
 namespace Hexwalk.Engine;
 
-/// <summary>Runs the tweens of one engine in game time, after the frame's timed sequences.</summary>
+/// <summary>
+/// Runs the tweens of one engine in game time, after the frame's timed sequences. A later tween on the
+/// same property takes over when it begins (after its delay): so a movement sent back after a delay
+/// first goes all the way out, while one that waits for its delay is dropped as soon as a newer tween
+/// of the same property begins.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _batch = new();
+    private long _registered;
 
     internal TweenRunner(Engine engine) => _engine = engine;
 
@@ -49,7 +55,29 @@ public sealed class TweenRunner
         {
             Owner = owner,
         };
+        // Values handed to a setter never take over from one another.
+        tween.Id = ++_registered;
+        tween.Listed = true;
         _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>
+    /// Runs a tween again from the start, from wherever its property then stands, with its delay and
+    /// ease: a movement that repeats keeps one tween rather than making a new one every time.
+    /// </summary>
+    public Tween Replay(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Begun = false;
+        tween.Elapsed = 0f;
+        tween.IsDone = false;
+        tween.Id = ++_registered;
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            _tweens.Add(tween);
+        }
         return tween;
     }
 
@@ -58,17 +86,34 @@ public sealed class TweenRunner
 
     private Tween Register(Tween tween, bool restoreInterrupted)
     {
-        for (int i = 0; i < _tweens.Count; i++)
-        {
-            var old = _tweens[i];
-            if (old.IsDone || old.Target != tween.Target || old.Property != tween.Property) continue;
-            // A new punch starts from the rest value, not from the middle of the previous swing.
-            if (restoreInterrupted && old.IsPunch && old.Begun) old.Write(old.Start);
-            old.IsDone = true;
-        }
+        tween.RestoreInterrupted = restoreInterrupted;
+        tween.TakesOver = true;
+        tween.Id = ++_registered;
+        tween.Listed = true;
         _tweens.Add(tween);
         return tween;
     }
+
+    /// <summary>A tween that begins ends every earlier one on its property, running or still waiting.</summary>
+    private void TakeOver(Tween tween)
+    {
+        if (!tween.TakesOver) return;
+        foreach (var old in _tweens)
+        {
+            if (old == tween || old.IsDone || old.Id > tween.Id || old.Target != tween.Target || old.Property != tween.Property) continue;
+            // A new punch starts from the rest value, not from the middle of the previous swing.
+            if (tween.RestoreInterrupted && old.IsPunch && old.Begun) old.Write(old.Start);
+            old.IsDone = true;
+        }
+    }
+
+    /// <summary>Drops finished tweens from the list (a replayed one comes back in).</summary>
+    private void RemoveDone() => _tweens.RemoveAll(static t =>
+    {
+        if (!t.IsDone) return false;
+        t.Listed = false;
+        return true;
+    });
 
     /// <summary>Puts every running tween at its end at once (a punch back at its rest), as if its time had run out.</summary>
     public void CompleteAll()
@@ -78,13 +123,17 @@ public sealed class TweenRunner
         foreach (var t in _batch)
         {
             if (t.IsDone) continue;
-            if (!t.Begun) t.Start = t.Read();
+            if (!t.Begun)
+            {
+                TakeOver(t);
+                t.Start = t.Read();
+            }
             t.Write(t.Evaluate(1f));
             t.IsDone = true;
             t.Completed?.Invoke();
         }
         _batch.Clear();
-        _tweens.RemoveAll(static t => t.IsDone);
+        RemoveDone();
     }
 
     public void KillAll(object target)
@@ -117,6 +166,7 @@ public sealed class TweenRunner
                     t.Elapsed = 0f;
                 }
                 t.Begun = true;
+                TakeOver(t);
                 t.Start = t.Read();
             }
             t.Elapsed += step;
@@ -129,6 +179,6 @@ public sealed class TweenRunner
             }
         }
         _batch.Clear();
-        _tweens.RemoveAll(static t => t.IsDone);
+        RemoveDone();
     }
 }

@@ -16,7 +16,7 @@ internal sealed class Dialogs
     /// <summary>The keys of the game, as the information screen lists them.</summary>
     public static readonly (string Key, string Action)[] Keys =
     {
-        ("Enter", "Play (on the start screen)"),
+        ("Enter", "Play, or next in the tutorial"),
         ("Esc", "Menu, or back from a screen"),
         ("Ctrl+Z", "Undo the last move"),
         ("M", "Sound on or off"),

@@ -51,6 +51,9 @@ internal sealed class GameHud
 
     public required UiText ReadNotice { get; init; }
 
+    /// <summary>Where the undo buttons stand during a game.</summary>
+    public static readonly Vector2 UndoHome = new(0f, -43f);
+
     /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
     private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
 
@@ -120,14 +123,16 @@ internal sealed class GameHud
         fill.FillMethod = FillMethod.Horizontal;
 
         // Undo at the bottom, in reach of the thumb: the whole level in the middle, one move at its left.
-        var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, Vector2.Zero, new Vector2(1080f, 300f));
-        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f), 176f, 116f);
-        var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(400f, 50f));
+        // Its foot sits a little below the canvas, where the tutorial brings it back to; the buttons stand clear of that.
+        var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, UndoHome, new Vector2(1080f, 300f - UndoHome.Y));
+        float lift = -UndoHome.Y;
+        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f + lift), 176f, 116f);
+        var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f + lift), new Vector2(400f, 50f));
         UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
-        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f), 124f, 80f);
-        var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f), new Vector2(300f, 44f));
+        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f);
+        var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f + lift), new Vector2(300f, 44f));
         UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
-        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f), new Vector2(300f, 36f));
+        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
         UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
 
         var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));

@@ -39,6 +39,7 @@ public static class GameScene
         gameRoot.SetActive(false);
         var hud = GameHud.Build(engine);
         hud.Canvas.Transform.SetParent(gameRoot.Transform);
+        var tutorial = TutorialPanels.Build(engine);
         var dialogs = Dialogs.Build(engine);
 
         // A faint light behind the board gives the dark backdrop some depth.
@@ -86,6 +87,7 @@ public static class GameScene
 
         var ui = manager.AddComponent<UIManager>();
         WireInterface(ui, start, hud, dialogs, settings);
+        WireTutorial(ui, hud, tutorial);
         ui.game = gameRoot;
         ui.time = timer;
         ui.grid = grid;
@@ -186,6 +188,12 @@ public static class GameScene
         keys.StartMenu = start.MenuButton;
         keys.Menu = hud.Menu.MenuButton;
         keys.Toast = dialogs.Toast;
+        keys.Next = tutorial.Next;
+
+        var tutorialGuard = manager.AddComponent<TutorialGuard>();
+        tutorialGuard.Ui = ui;
+        tutorialGuard.Next = tutorial.Next;
+        tutorialGuard.Undo = new[] { hud.Undo, hud.UndoMove };
 
         // Last, so every peer has run its own start first.
         if (settings.PressPlay) manager.AddComponent<PlayAtLaunch>().Play = start.Play;
@@ -237,13 +245,6 @@ public static class GameScene
         menu.ResetButton.AddListener(ui.ResetMenu);
         menu.SoundButton.AddListener(ui.SoundONOFF);
         menu.TutorialButton.AddListener(ui.Tutorial);
-        // Greyed out while the tutorial has no steps to show.
-        menu.TutorialButton.Interactable = false;
-        foreach (var c in menu.TutorialButton.GameObject.Transform.Children)
-        {
-            if (c.GameObject.GetComponent<UiText>() is { } text) text.Color = Palette.MutedText.WithAlpha(0.6f);
-            if (c.GameObject.GetComponent<UiImage>() is { } icon) icon.Color = Palette.MutedText.WithAlpha(0.6f);
-        }
 
         dialogs.ResetCancel.AddListener(ui.NoReset);
         dialogs.ResetConfirm.AddListener(ui.ResetGame);
@@ -256,5 +257,16 @@ public static class GameScene
         dialogs.Privacy.AddListener(ui.OpenPrivacyPolicy);
         dialogs.Store.AddListener(ui.OpenPlayStorePage);
         dialogs.Donate.AddListener(ui.Donate);
+    }
+
+    /// <summary>The tutorial's backdrop, steps, clips and hand, and the next button of every step.</summary>
+    private static void WireTutorial(UIManager ui, GameHud hud, TutorialPanels tutorial)
+    {
+        ui.sfondo = tutorial.Backdrop;
+        ui.step = tutorial.Steps;
+        ui.video = tutorial.Players;
+        ui.undo = hud.UndoBar;
+        ui.handObject = tutorial.Hand;
+        foreach (var next in tutorial.Next) next.AddListener(ui.nextStepTutorial);
     }
 }

@@ -10,7 +10,7 @@ public static class GameTemplates
     /// <summary>Circumradius of a drawn cell; the cells sit 0.868 apart, so a thin gap stays between them.</summary>
     public const float CellRadius = 0.47f;
 
-    private static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
+    internal static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
 
     public static Template Cell() => new("Hex", root =>
     {
@@ -82,6 +82,30 @@ public static class GameTemplates
         sprite.Size = new Vector2(1.2f, 1.2f);
         sprite.SortingOrder = -1;
         root.AddComponent<Pulse>();
+    });
+
+    /// <summary>Size of the pointing hand's picture at scale 1; the tutorial grows it to 1.5.</summary>
+    private const float HandSize = 0.62f;
+
+    /// <summary>
+    /// Turn of the hand's picture: the finger points down and to the right, the hand above the token and clear of its badge, where
+    /// the tutorial's cards at the bottom of the window leave it in sight more often.
+    /// </summary>
+    private const float HandTilt = 198f;
+
+    /// <summary>The tutorial's pointing hand. Its origin is the finger's tip, so it pulses on the point it shows; it starts at nothing and grows in.</summary>
+    public static Template Hand() => new("Hand", root =>
+    {
+        root.Transform.LocalScale = Vector3.Zero;
+        var picture = root.CreateChild("Picture");
+        var tip = MathX.Rotate(TutorialArt.FingerTip * HandSize, HandTilt);
+        picture.Transform.LocalPosition = new Vector3(-tip, 0f);
+        picture.Transform.LocalRotation = new Vector3(0f, 0f, HandTilt);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromImage(TutorialArt.Hand);
+        sprite.Size = new Vector2(HandSize, HandSize);
+        sprite.SortingOrder = 10;
+        root.AddComponent<HandFade>();
     });
 
     public static Template StepPuff() => new("Step", root =>
