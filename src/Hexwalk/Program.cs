@@ -95,7 +95,7 @@ public static class Program
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
         GameSetup.Configure(engine, settings);
-        engine.LoadSceneNow(0);
+        engine.LoadSceneNow(GameSetup.IndexOf(engine, options.Scene));
         // The size given on the command line wins over the one kept from the last run.
         if (!options.SizeGiven && WindowPreferences.Read(engine.Prefs) is { } window) host.RestoreWindow(window.Width, window.Height, window.FullScreen);
         host.Run(engine);

@@ -131,6 +131,9 @@ public static class GameScene
         select.gameOver = hud.Screens.GameOver;
         select.ui = ui;
 
+        // The square board takes the pointer as a finger; here it is the mouse again.
+        engine.Input.PointerAsTouch = false;
+
         ui.select = select;
         grid.select = select;
         grid.timer = timer;
@@ -228,6 +231,15 @@ public static class GameScene
         start.MenuButton.AddListener(ui.MenuStart);
         start.InfoButton.AddListener(ui.InfoMenu);
         start.NewGameButton.AddListener(ui.NewGameMenu);
+
+        var squareLink = start.SquareButton.GameObject.AddComponent<SceneLink>();
+        squareLink.Scene = SquareScene.Name;
+        start.SquareButton.AddListener(squareLink.Open);
+        var slide = start.Square.GameObject.AddComponent<MenuEntrySlide>();
+        slide.Ui = ui;
+        slide.Entry = start.Square;
+        slide.Open = StartScreen.SquareOpen;
+        slide.Closed = StartScreen.SquareShut;
 
         var menu = hud.Menu;
         menu.MenuButton.AddListener(ui.Menu);

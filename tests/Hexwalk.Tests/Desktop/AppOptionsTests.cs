@@ -40,11 +40,19 @@ public class AppOptionsTests
     [InlineData("--size|-5x100", "option '--size' needs WIDTHxHEIGHT in pixels, like 960x540, not '-5x100'")]
     [InlineData("--touch=yes", "option '--touch' takes no value")]
     [InlineData("--play=1", "option '--play' takes no value")]
+    [InlineData("--scene", "option '--scene' needs a value")]
+    [InlineData("--scene|Square", "option '--scene' needs game or square, not 'Square'")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(Split(line)));
         Assert.Equal(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("", "Game")]
+    [InlineData("--scene|square", "Square")]
+    [InlineData("--scene=game", "Game")]
+    public void TheOpeningScene(string line, string scene) => Assert.Equal(scene, AppOptions.Parse(Split(line)).Scene);
 
     [Theory]
     [InlineData("--help")]
