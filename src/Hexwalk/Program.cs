@@ -58,7 +58,7 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDirectory)
     {
-        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play };
+        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play, SwipeControls = options.Swipe };
         // Pictures and a first run of the code happen on worker threads while the window opens, the
         // sounds once the first frame is up.
         GameAssets.StartMaking();

@@ -142,9 +142,11 @@ public sealed partial class SelectHexSwipe : Component
     {
         var cam = Engine.MainCamera;
         if (cam is null) return;
+        // With swipe controls a touch moves the token instead of drawing a path.
+        bool drag = touchedRorav is not { swipe: true };
 
         // Touch selection runs even during a walk.
-        for (int i = 0; i < Input.TouchCount; i++)
+        for (int i = 0; drag && i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(0);
             if (touch.Phase != TouchPhase.Moved) continue;
@@ -154,7 +156,7 @@ public sealed partial class SelectHexSwipe : Component
 
         if (!inputEnable) return;
 
-        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
+        if (drag && Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
         {
             if (RecordsMove) SaveUndo();
             MoveRorav();
@@ -499,8 +501,7 @@ public sealed partial class SelectHexSwipe : Component
     }
 
     /// <summary>Sets <see cref="swipeAngle"/> to the angle of the vector from one point to another, in degrees.</summary>
-    public void CalculateAngle(Vector2 inizio, Vector2 fine) =>
-        swipeAngle = MathF.Atan2(fine.Y - inizio.Y, fine.X - inizio.X) * 180f / 3.1415927f;
+    public void CalculateAngle(Vector2 inizio, Vector2 fine) => swipeAngle = HexStep.Angle(inizio, fine);
 
     /// <summary>Turns the token toward the sector of <see cref="swipeAngle"/> and plays its move animation.</summary>
     public void Swipe(GameObject rorav)

@@ -117,7 +117,7 @@ public static class GameScene
         select.shake = shake;
         select.colore2 = Palette.PathTint;
         select.numeroRorav = 1;
-        select.mouse = !settings.TouchInput;
+        select.mouse = !settings.TouchInput && !settings.SwipeControls;
         select.textPunti = hud.Points;
         select.healthbar = healthBar;
         select.board = panel;
@@ -131,8 +131,15 @@ public static class GameScene
         select.gameOver = hud.Screens.GameOver;
         select.ui = ui;
 
-        // The square board takes the pointer as a finger; here it is the mouse again.
-        engine.Input.PointerAsTouch = false;
+        // Swipes move the token one cell at a time, without a walk, so they stand in only when asked for.
+        engine.Input.PointerAsTouch = settings.SwipeControls;
+        if (settings.SwipeControls)
+        {
+            touch.SetSwipe();
+            var swipe = manager.AddComponent<GridSwipe>();
+            swipe.grid = grid;
+            swipe.touchManager = touch;
+        }
 
         ui.select = select;
         grid.select = select;

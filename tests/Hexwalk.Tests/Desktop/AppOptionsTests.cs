@@ -40,6 +40,7 @@ public class AppOptionsTests
     [InlineData("--size|-5x100", "option '--size' needs WIDTHxHEIGHT in pixels, like 960x540, not '-5x100'")]
     [InlineData("--touch=yes", "option '--touch' takes no value")]
     [InlineData("--play=1", "option '--play' takes no value")]
+    [InlineData("--swipe=on", "option '--swipe' takes no value")]
     [InlineData("--scene", "option '--scene' needs a value")]
     [InlineData("--scene|Square", "option '--scene' needs game or square, not 'Square'")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
@@ -49,10 +50,14 @@ public class AppOptionsTests
     }
 
     [Theory]
-    [InlineData("", "Game")]
-    [InlineData("--scene|square", "Square")]
-    [InlineData("--scene=game", "Game")]
-    public void TheOpeningScene(string line, string scene) => Assert.Equal(scene, AppOptions.Parse(Split(line)).Scene);
+    [InlineData("", "Game", false)]
+    [InlineData("--scene|square", "Square", false)]
+    [InlineData("--scene=game|--swipe", "Game", true)]
+    public void TheOpeningSceneAndTheSwipeControls(string line, string scene, bool swipe)
+    {
+        var o = AppOptions.Parse(Split(line));
+        Assert.Equal((scene, swipe), (o.Scene, o.Swipe));
+    }
 
     [Theory]
     [InlineData("--help")]

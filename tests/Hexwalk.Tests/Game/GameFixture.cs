@@ -9,10 +9,10 @@ namespace Hexwalk.Tests;
 internal sealed class GameFixture : IDisposable
 {
     /// <summary>The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when <paramref name="start"/>) has a board.</summary>
-    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true, IPageOpener? opener = null)
+    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true, IPageOpener? opener = null, bool swipe = false)
     {
         Host = new HeadlessHost(seed, dataDirectory);
-        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser() });
+        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;
         Host.Frame();
