@@ -150,42 +150,29 @@ public sealed partial class SelectHexSwipe : Component
         {
             var touch = Input.GetTouch(0);
             if (touch.Phase != TouchPhase.Moved) continue;
-            var hit = Picking.At(Engine, cam, touch.Position, alongForward: true);
-            if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+            DragOver(Picking.At(Engine, cam, touch.Position, alongForward: true));
         }
 
         if (!inputEnable) return;
 
         if (drag && Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
-        {
-            if (RecordsMove) SaveUndo();
-            MoveRorav();
-        }
+            Release(Picking.At(Engine, cam, Input.GetTouch(0).Position, alongForward: true));
 
         if (mouse)
         {
-            if (Input.GetMouseButton(0))
-            {
-                var hit = Picking.At(Engine, cam, Input.MousePosition, alongForward: false);
-                if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
-            }
-            if (Input.GetMouseButtonUp(0))
-            {
-                if (RecordsMove) SaveUndo();
-                MoveRorav();
-            }
+            if (Input.GetMouseButton(0)) DragOver(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
+            if (Input.GetMouseButtonUp(0)) Release(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
         }
     }
 
     // A drag over the board while a loss plays out is no move: its record would bring the lost state back as one.
     private bool RecordsMove => isBlockSelected && touchedRorav is not { LossPlayingOut: true };
 
-    private void TouchCell(GameObject cell)
+    private void DragOver(RaycastHit2D hit)
     {
-        touchedObject = cell;
-        Selection(cell);
-        stato?.SetBlocchiState(cell);
-        isBlockSelected = true;
+        if (!hit.Hit) return;
+        if (hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+        else if (hit.GameObject is { } over && over == touchedRorav?.touchedObject) TouchToken();
     }
 
     /// <summary>Offers one cell to the path.</summary>

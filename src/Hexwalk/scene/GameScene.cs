@@ -174,6 +174,12 @@ public static class GameScene
         hud.Menu.HomeButton.AddListener(level.LoadStartScene);
         // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
         manager.AddComponent<KeyShortcut>().Target = hud.UndoMove;
+        var pathKeys = manager.AddComponent<PathKeys>();
+        pathKeys.Select = select;
+        pathKeys.Ui = ui;
+        var preview = manager.AddComponent<PathPreview>();
+        preview.Select = select;
+        preview.Line = hud.PathPreview;
 
         var guard = manager.AddComponent<MenuGuard>();
         guard.Ui = ui;
@@ -238,7 +244,6 @@ public static class GameScene
         start.MenuButton.AddListener(ui.MenuStart);
         start.InfoButton.AddListener(ui.InfoMenu);
         start.NewGameButton.AddListener(ui.NewGameMenu);
-
         var squareLink = start.SquareButton.GameObject.AddComponent<SceneLink>();
         squareLink.Scene = SquareScene.Name;
         start.SquareButton.AddListener(squareLink.Open);
