@@ -113,6 +113,23 @@ public class MoveTests
     }
 
     [Fact]
+    public void APathCellCannotPassForANumberAndItsDigitStaysReadable()
+    {
+        static double Luminance(Color c)
+        {
+            static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        }
+        double path = Luminance(Palette.PathTint);
+        // Far darker than the darkest number, so it stands apart in lightness alone, as colour-blind eyes see it.
+        double darkest = Palette.Numbers.Min(Luminance);
+        Assert.True(path < darkest * 0.6, $"the path's luminance {path:F3} is near the darkest number's {darkest:F3}");
+        Assert.True(Luminance(Palette.BlackCell) < path * 0.3, "nor can it pass for a completed cell");
+        double contrast = (path + 0.05) / (Luminance(Palette.Ink) + 0.05);
+        Assert.True(contrast >= 3.0, $"the digit's contrast on the path is {contrast:F2}");
+    }
+
+    [Fact]
     public void DraggingBackOntoTheCellBeforeThePathsEndTakesTheEndOff()
     {
         using var game = Setup(40, (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
