@@ -174,7 +174,7 @@ internal sealed class StartScreen
         // The token stands where a fourth letter of the top row would be, about to walk the title.
         var token = UiKit.Place(title, "Token", new Vector2(540f + 2f * dx, top + 18f), new Vector2(190f, 190f));
         var tokenImage = token.GameObject.AddComponent<UiImage>();
-        tokenImage.Sprite = Sprite.FromImage(GameArt.Token);
+        tokenImage.Sprite = Sprite.FromImage(TokenArt.Token);
         tokenImage.RaycastTarget = false;
 
         var tagline = UiKit.Place(page, "Tagline", new Vector2(540f, top - dy - 150f), new Vector2(1000f, 60f));
@@ -224,7 +224,7 @@ internal sealed class StartScreen
         // Last, so the token sits above the folded cells.
         var centreRt = UiKit.Rect(middle.GameObject, "Token", UiKit.Centre, Vector2.Zero, new Vector2(200f, 200f));
         var centreImage = centreRt.GameObject.AddComponent<UiImage>();
-        centreImage.Sprite = Sprite.FromImage(GameArt.Token);
+        centreImage.Sprite = Sprite.FromImage(TokenArt.Token);
         var centre = UiKit.Pressable(centreRt.GameObject.AddComponent<Button>(), Color.White);
         ring.SetActive(false);
         return (ring, entries, buttons, centre);
