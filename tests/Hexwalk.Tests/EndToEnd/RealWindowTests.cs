@@ -157,6 +157,79 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
+    [SkippableFact]
+    public void TheKeyboardAlonePlaysAMove()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        var path = layout.PathFromToken(2);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        string window = x.WaitForWindow();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+        System.Threading.Thread.Sleep(1500);
+        x.Xdo("key", "--window", window, "Return");
+        WaitUntilPlaying(starts);
+
+        var at = layout.TokenCell;
+        foreach (var next in path)
+        {
+            int direction = Enumerable.Range(0, 6).First(d => Blocchi.Neighbour(at.C, at.R, d) == next);
+            var key = Scene.PathKeys.Steps.First(s => s.Direction == direction).Key;
+            x.Xdo("key", "--window", window, key.ToString().ToLowerInvariant());
+            System.Threading.Thread.Sleep(200);
+            at = next;
+        }
+        x.Xdo("key", "--window", window, "space");
+        WaitForWalkTo(path[^1]);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+
+        Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
+    }
+
+    [SkippableFact]
+    public void TheSquareBoardOpensFromTheStartMenuItsTokensFollowASwipeAndEscLeadsHome()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        string window = x.WaitForWindow();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+        System.Threading.Thread.Sleep(1500);
+        Click(x, window, layout.Buttons.StartMenu);
+        System.Threading.Thread.Sleep(1000);
+        Click(x, window, layout.Buttons.Square);
+        System.Threading.Thread.Sleep(1000);
+
+        // A drag to the right across the middle of the board, as a hand would make it.
+        x.Xdo("mousemove", "--window", window, "150", "480");
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1");
+        foreach (int px in new[] { 200, 260, 320, 380 })
+        {
+            System.Threading.Thread.Sleep(50);
+            x.Xdo("mousemove", "--window", window, S(px), "480");
+        }
+        System.Threading.Thread.Sleep(100);
+        x.Xdo("mouseup", "1");
+        Assert.Equal(Hexwalk.Scene.SquareScene.Tokens, WaitForLines("Swipe Right", Hexwalk.Scene.SquareScene.Tokens));
+
+        // Home, then Play: the start screen is back.
+        x.Xdo("key", "--window", window, "Escape");
+        System.Threading.Thread.Sleep(1000);
+        Click(x, window, layout.Buttons.Play);
+        WaitUntilPlaying(starts);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+        Assert.DoesNotContain("Swipe UP", Log);
+    }
+
     /// <summary>Waits until the log holds the line at least the given number of times; returns how many it holds.</summary>
     private int WaitForLines(string line, int count)
     {
