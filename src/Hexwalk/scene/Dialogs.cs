@@ -173,22 +173,19 @@ internal sealed class Dialogs
         tokenImage.RaycastTarget = false;
         foreach (var (key, direction) in Scene.PathKeys.Steps)
             Cap(card, key.ToString(), centre + CapOffset(direction) + new Vector2(0f, 28f), new Vector2(74f, 56f));
-        var step = UiKit.Rect(card, "Action", UiKit.Top, new Vector2(130f, y - 16f), new Vector2(560f, 56f));
-        UiKit.Text(step, "Step the path to a neighbour", 36f, Palette.Text, TextAlign.Left);
+        Action(card, "Step the path to a neighbour", new Vector2(130f, y - 16f), 560f);
         float row = y - 88f;
         foreach (var (key, action) in PathKeys)
         {
             Cap(card, key, new Vector2(-50f, row), new Vector2(210f, 56f));
-            var what = UiKit.Rect(card, "Action", UiKit.Top, new Vector2(270f, row), new Vector2(400f, 56f));
-            UiKit.Text(what, action, 36f, Palette.Text, TextAlign.Left);
+            Action(card, action, new Vector2(270f, row), 400f);
             row -= 70f;
         }
         y -= 230f;
         foreach (var (key, action) in Keys)
         {
             Cap(card, key, new Vector2(-320f, y), new Vector2(190f, 56f));
-            var what = UiKit.Rect(card, "Action", UiKit.Top, new Vector2(120f, y), new Vector2(640f, 56f));
-            UiKit.Text(what, action, 36f, Palette.Text, TextAlign.Left);
+            Action(card, action, new Vector2(120f, y), 640f);
             y -= 64f;
         }
 
@@ -222,6 +219,10 @@ internal sealed class Dialogs
         UiKit.Text(rt, text, size, colour, TextAlign.Left);
         y -= height;
     }
+
+    /// <summary>What a key does, left-aligned in a box centred on a point below the card's top.</summary>
+    private static void Action(GameObject card, string text, Vector2 at, float width) =>
+        UiKit.Text(UiKit.Rect(card, "Action", UiKit.Top, at, new Vector2(width, 56f)), text, 36f, Palette.Text, TextAlign.Left);
 
     /// <summary>A key cap of the legend: the key's name in gold on a faint plate, centred on a point below the card's top.</summary>
     private static void Cap(GameObject card, string key, Vector2 at, Vector2 size)

@@ -109,10 +109,9 @@ public static class SquareScene
     /// <summary>The title and the hint above the board, the way home below it; returns the home button.</summary>
     private static Button BuildPanel(Hexwalk.Engine.Engine engine)
     {
-        var canvasObject = engine.CreateGameObject("SquareCanvas");
-        canvasObject.AddComponent<Canvas>().SortOrder = 0;
-        canvasObject.AddComponent<RectTransform>().Stretch();
-        var canvas = canvasObject;
+        var canvas = engine.CreateGameObject("SquareCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = 0;
+        canvas.AddComponent<RectTransform>().Stretch();
 
         var top = UiKit.Rect(canvas, "TopPanel", UiKit.TopLeft, UiKit.TopRight, UiKit.Top, new Vector2(0f, -48f), new Vector2(-64f, 300f));
         UiKit.Panel(top, Palette.Panel, 48f);

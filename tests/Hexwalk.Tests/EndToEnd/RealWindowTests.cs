@@ -84,10 +84,9 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         x.Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
-    private void PressPlay(XvfbSession x, string window, WindowLayout layout, int startsBefore)
+    /// <summary>Waits until the game has opened its log (it opens with the engine) and the start screen has dropped in (in the first quarter second of frames).</summary>
+    private void WaitForStartScreen()
     {
-        // The log opens with the engine; the start screen drops in during the first quarter second of frames.
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!File.Exists(Path.Combine(_data, "hexwalk.log")))
         {
@@ -95,6 +94,12 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             System.Threading.Thread.Sleep(100);
         }
         System.Threading.Thread.Sleep(1500);
+    }
+
+    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
+    private void PressPlay(XvfbSession x, string window, WindowLayout layout, int startsBefore)
+    {
+        WaitForStartScreen();
         for (int attempt = 0; attempt < 3 && Starts <= startsBefore; attempt++)
         {
             Click(x, window, layout.Buttons.Play);
@@ -167,9 +172,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data);
         string window = x.WaitForWindow();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
-        System.Threading.Thread.Sleep(1500);
+        WaitForStartScreen();
         x.Xdo("key", "--window", window, "Return");
         WaitUntilPlaying(starts);
 
@@ -199,9 +202,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data);
         string window = x.WaitForWindow();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
-        System.Threading.Thread.Sleep(1500);
+        WaitForStartScreen();
         Click(x, window, layout.Buttons.StartMenu);
         System.Threading.Thread.Sleep(1000);
         Click(x, window, layout.Buttons.Square);
@@ -402,9 +403,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         string prefs = Path.Combine(_data, "prefs.json");
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--size", "600x900");
         string window = x.WaitForWindow();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
-        System.Threading.Thread.Sleep(1500);
+        WaitForStartScreen();
         x.Xdo("key", "--window", window, "F11");
         System.Threading.Thread.Sleep(1000);
         x.CloseWindow(window);
