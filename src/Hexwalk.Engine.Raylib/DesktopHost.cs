@@ -14,8 +14,8 @@ namespace Hexwalk.Engine.Raylib;
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
-    public const int MinimumWidth = 320;
-    public const int MinimumHeight = 480;
+    public const int MinimumWidth = 405;
+    public const int MinimumHeight = 720;
 
     private const float MaxFrameStep = 0.1f;
 

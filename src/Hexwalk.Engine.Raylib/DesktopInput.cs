@@ -28,7 +28,7 @@ internal sealed class DesktopInput
         bool right = Presses.Next(1, window.IsMouseButtonDown(MouseButton.Right));
         bool middle = Presses.Next(2, window.IsMouseButtonDown(MouseButton.Middle));
 
-        if (touchEmulation)
+        if (touchEmulation || input.PointerAsTouch)
         {
             // The finger is the only pointer, so a release is seen once, as a touch.
             input.MousePresent = false;
@@ -37,6 +37,8 @@ internal sealed class DesktopInput
         }
         else
         {
+            // A finger held when the game stopped asking for one is lifted, so it never ends later.
+            _touch.Step(false, position, out _);
             input.MousePresent = true;
             input.SetMouse(position, left, right, middle);
         }

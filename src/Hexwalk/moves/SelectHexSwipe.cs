@@ -142,48 +142,37 @@ public sealed partial class SelectHexSwipe : Component
     {
         var cam = Engine.MainCamera;
         if (cam is null) return;
+        // With swipe controls a touch moves the token instead of drawing a path.
+        bool drag = touchedRorav is not { swipe: true };
 
         // Touch selection runs even during a walk.
-        for (int i = 0; i < Input.TouchCount; i++)
+        for (int i = 0; drag && i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(0);
             if (touch.Phase != TouchPhase.Moved) continue;
-            var hit = Picking.At(Engine, cam, touch.Position, alongForward: true);
-            if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+            DragOver(Picking.At(Engine, cam, touch.Position, alongForward: true));
         }
 
         if (!inputEnable) return;
 
-        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
-        {
-            if (RecordsMove) SaveUndo();
-            MoveRorav();
-        }
+        if (drag && Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
+            Release(Picking.At(Engine, cam, Input.GetTouch(0).Position, alongForward: true));
 
         if (mouse)
         {
-            if (Input.GetMouseButton(0))
-            {
-                var hit = Picking.At(Engine, cam, Input.MousePosition, alongForward: false);
-                if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
-            }
-            if (Input.GetMouseButtonUp(0))
-            {
-                if (RecordsMove) SaveUndo();
-                MoveRorav();
-            }
+            if (Input.GetMouseButton(0)) DragOver(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
+            if (Input.GetMouseButtonUp(0)) Release(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
         }
     }
 
     // A drag over the board while a loss plays out is no move: its record would bring the lost state back as one.
     private bool RecordsMove => isBlockSelected && touchedRorav is not { LossPlayingOut: true };
 
-    private void TouchCell(GameObject cell)
+    private void DragOver(RaycastHit2D hit)
     {
-        touchedObject = cell;
-        Selection(cell);
-        stato?.SetBlocchiState(cell);
-        isBlockSelected = true;
+        if (!hit.Hit) return;
+        if (hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+        else if (hit.GameObject is { } over && over == touchedRorav?.touchedObject) TouchToken();
     }
 
     /// <summary>Offers one cell to the path.</summary>
@@ -499,8 +488,7 @@ public sealed partial class SelectHexSwipe : Component
     }
 
     /// <summary>Sets <see cref="swipeAngle"/> to the angle of the vector from one point to another, in degrees.</summary>
-    public void CalculateAngle(Vector2 inizio, Vector2 fine) =>
-        swipeAngle = MathF.Atan2(fine.Y - inizio.Y, fine.X - inizio.X) * 180f / 3.1415927f;
+    public void CalculateAngle(Vector2 inizio, Vector2 fine) => swipeAngle = HexStep.Angle(inizio, fine);
 
     /// <summary>Turns the token toward the sector of <see cref="swipeAngle"/> and plays its move animation.</summary>
     public void Swipe(GameObject rorav)

@@ -96,6 +96,30 @@ public sealed class TouchManager : Component
 
     public GameObject? GetSelectedRorav() => touchedObject;
 
+    /// <summary>
+    /// Picks the level's token for a move made with the keys, as a click on it would. False when there
+    /// is none to move: between levels, while a loss plays out, once the game is over or the board won.
+    /// </summary>
+    public bool PickForKeys()
+    {
+        if (touchedObject is not null) return true;
+        if (LossPlayingOut || grid is null || grid.isGameOver || grid.isWin) return false;
+        foreach (var token in grid.newRorav)
+        {
+            if (token is not { IsDestroyed: false, ActiveInHierarchy: true } || token.GetComponent<Rorav>() is null) continue;
+            Pick(token, clearSnapshot: false);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Lets go of the picked token without a verdict: the move was given up before it began.</summary>
+    public void Unpick()
+    {
+        if (touchedObject?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
+        touchedObject = null;
+    }
+
     /// <summary>A lost game is still playing out (the token's death, the wait for the game-over screen): it takes no moves until an undo.</summary>
     public bool LossPlayingOut => dying is not null || level is { GameOverPending: true };
 

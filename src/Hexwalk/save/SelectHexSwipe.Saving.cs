@@ -33,7 +33,10 @@ public sealed partial class SelectHexSwipe
     /// <summary>Puts the saved state back onto the board on screen (the undo buttons). Refused while a move or a level advance runs.</summary>
     public void LoadLevel()
     {
-        if (CanUndo) Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
+        if (!CanUndo) return;
+        // A path being drawn belongs to the state the undo leaves.
+        CancelPath();
+        Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
     }
 
     /// <summary>As <see cref="LoadLevel"/>, with the clock and without showing a hidden token.</summary>
@@ -147,6 +150,7 @@ public sealed partial class SelectHexSwipe
     public void Undo()
     {
         if (!CanUndo) return;
+        CancelPath();
         sound?.Play("Click");
         if (grid is null) return;
         if (grid.newRorav.Length > 0) grid.newRorav[0]?.SetActive(true);

@@ -25,6 +25,9 @@ internal sealed class GameHud
 
     public required UiText Points { get; init; }
 
+    /// <summary>Under the points: what the path being drawn would leave.</summary>
+    public required UiText PathPreview { get; init; }
+
     public required GameObject HealthDisplay { get; init; }
 
     public required UiText CurrentHealth { get; init; }
@@ -106,6 +109,8 @@ internal sealed class GameHud
         var points = UiKit.Text(pointsBox, "", 190f, Palette.Gold);
         points.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         points.ShadowOffset = new Vector2(0f, -6f);
+        var previewBox = UiKit.Rect(pointsDisplay.GameObject, "PathPreview", UiKit.Top, new Vector2(0f, -258f), new Vector2(460f, 46f));
+        var preview = UiKit.Text(previewBox, "", 34f, Palette.Text);
 
         // Health display (health mode).
         var healthDisplay = UiKit.Rect(top.GameObject, "SaluteGigante", UiKit.Top, new Vector2(-24f, -36f), new Vector2(380f, 300f));
@@ -170,6 +175,7 @@ internal sealed class GameHud
             Seconds = seconds,
             PointsDisplay = pointsDisplay.GameObject,
             Points = points,
+            PathPreview = preview,
             HealthDisplay = healthDisplay.GameObject,
             CurrentHealth = current,
             MaxHealth = max,

@@ -119,7 +119,7 @@ public static class GameScene
         select.shake = shake;
         select.colore2 = Palette.PathTint;
         select.numeroRorav = 1;
-        select.mouse = !settings.TouchInput;
+        select.mouse = !settings.TouchInput && !settings.SwipeControls;
         select.textPunti = hud.Points;
         select.healthbar = healthBar;
         select.board = panel;
@@ -132,6 +132,16 @@ public static class GameScene
         select.saveNotice = hud.SaveNotice;
         select.gameOver = hud.Screens.GameOver;
         select.ui = ui;
+
+        // Swipes move the token one cell at a time, without a walk, so they stand in only when asked for.
+        engine.Input.PointerAsTouch = settings.SwipeControls;
+        if (settings.SwipeControls)
+        {
+            touch.SetSwipe();
+            var swipe = manager.AddComponent<GridSwipe>();
+            swipe.grid = grid;
+            swipe.touchManager = touch;
+        }
 
         ui.select = select;
         grid.select = select;
@@ -166,6 +176,12 @@ public static class GameScene
         hud.Menu.HomeButton.AddListener(level.LoadStartScene);
         // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
         manager.AddComponent<KeyShortcut>().Target = hud.UndoMove;
+        var pathKeys = manager.AddComponent<PathKeys>();
+        pathKeys.Select = select;
+        pathKeys.Ui = ui;
+        var preview = manager.AddComponent<PathPreview>();
+        preview.Select = select;
+        preview.Line = hud.PathPreview;
 
         var guard = manager.AddComponent<MenuGuard>();
         guard.Ui = ui;
@@ -236,6 +252,14 @@ public static class GameScene
         start.MenuButton.AddListener(ui.MenuStart);
         start.InfoButton.AddListener(ui.InfoMenu);
         start.NewGameButton.AddListener(ui.NewGameMenu);
+        var squareLink = start.SquareButton.GameObject.AddComponent<SceneLink>();
+        squareLink.Scene = SquareScene.Name;
+        start.SquareButton.AddListener(squareLink.Open);
+        var slide = start.Square.GameObject.AddComponent<MenuEntrySlide>();
+        slide.Ui = ui;
+        slide.Entry = start.Square;
+        slide.Open = StartScreen.SquareOpen;
+        slide.Closed = StartScreen.SquareShut;
 
         var menu = hud.Menu;
         menu.MenuButton.AddListener(ui.Menu);

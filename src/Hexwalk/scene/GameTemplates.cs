@@ -39,7 +39,7 @@ public static class GameTemplates
         root.Tag = "rorav";
         root.AddComponent<Rorav>();
         var body = root.AddComponent<SpriteRenderer>();
-        body.Sprite = Sprite.FromImage(GameArt.Token);
+        body.Sprite = Sprite.FromImage(TokenArt.Token);
         body.Size = new Vector2(0.8f, 0.8f);
         body.SortingOrder = 1;
         root.AddComponent<CircleCollider2D>().Radius = 0.38f;

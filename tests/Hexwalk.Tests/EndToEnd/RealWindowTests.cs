@@ -86,10 +86,9 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         x.Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
-    private void PressPlay(XvfbSession x, Process game, string window, WindowLayout layout, int startsBefore)
+    /// <summary>Waits until the game has opened its log (it opens with the engine) and the start screen has dropped in (in the first quarter second of frames); fails at once if the game ends first.</summary>
+    private void WaitForStartScreen(Process game)
     {
-        // The log opens with the engine; the start screen drops in during the first quarter second of frames.
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!File.Exists(Path.Combine(_data, "hexwalk.log")))
         {
@@ -98,6 +97,12 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             System.Threading.Thread.Sleep(100);
         }
         System.Threading.Thread.Sleep(1500);
+    }
+
+    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
+    private void PressPlay(XvfbSession x, Process game, string window, WindowLayout layout, int startsBefore)
+    {
+        WaitForStartScreen(game);
         for (int attempt = 0; attempt < 3 && Starts <= startsBefore; attempt++)
         {
             Click(x, window, layout.Buttons.Play);
@@ -158,6 +163,75 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
 
         Assert.Contains("Primo UNDO Salvato", Log);
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
+    }
+
+    [SkippableFact]
+    public void TheKeyboardAlonePlaysAMove()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        var path = layout.PathFromToken(2);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        string window = x.WaitForWindow();
+        WaitForStartScreen(game);
+        x.Xdo("key", "--window", window, "Return");
+        WaitUntilPlaying(game, starts);
+
+        var at = layout.TokenCell;
+        foreach (var next in path)
+        {
+            int direction = Enumerable.Range(0, 6).First(d => Blocchi.Neighbour(at.C, at.R, d) == next);
+            var key = Scene.PathKeys.Steps.First(s => s.Direction == direction).Key;
+            x.Xdo("key", "--window", window, key.ToString().ToLowerInvariant());
+            System.Threading.Thread.Sleep(200);
+            at = next;
+        }
+        x.Xdo("key", "--window", window, "space");
+        WaitForWalkTo(path[^1]);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+
+        Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
+    }
+
+    [SkippableFact]
+    public void TheSquareBoardOpensFromTheStartMenuItsTokensFollowASwipeAndEscLeadsHome()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        string window = x.WaitForWindow();
+        WaitForStartScreen(game);
+        Click(x, window, layout.Buttons.StartMenu);
+        System.Threading.Thread.Sleep(1000);
+        Click(x, window, layout.Buttons.Square);
+        System.Threading.Thread.Sleep(1000);
+
+        // A drag to the right across the middle of the board, as a hand would make it.
+        x.Xdo("mousemove", "--window", window, "150", "480");
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1");
+        foreach (int px in new[] { 200, 260, 320, 380 })
+        {
+            System.Threading.Thread.Sleep(50);
+            x.Xdo("mousemove", "--window", window, S(px), "480");
+        }
+        System.Threading.Thread.Sleep(100);
+        x.Xdo("mouseup", "1");
+        Assert.Equal(Hexwalk.Scene.SquareScene.Tokens, WaitForLines("Swipe Right", Hexwalk.Scene.SquareScene.Tokens));
+
+        // Home, then Play: the start screen is back.
+        x.Xdo("key", "--window", window, "Escape");
+        System.Threading.Thread.Sleep(1000);
+        Click(x, window, layout.Buttons.Play);
+        WaitUntilPlaying(game, starts);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+        Assert.DoesNotContain("Swipe UP", Log);
     }
 
     /// <summary>Waits until the log holds the line at least the given number of times; returns how many it holds.</summary>
@@ -332,9 +406,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         string prefs = Path.Combine(_data, "prefs.json");
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--size", "600x900");
         string window = x.WaitForWindow();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
-        System.Threading.Thread.Sleep(1500);
+        WaitForStartScreen(game);
         x.Xdo("key", "--window", window, "F11");
         System.Threading.Thread.Sleep(1000);
         x.CloseWindow(window);

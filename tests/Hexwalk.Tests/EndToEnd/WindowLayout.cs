@@ -33,7 +33,7 @@ internal sealed class WindowLayout : IDisposable
     /// <summary>Where the buttons the window tests press stand, in window pixels.</summary>
     public ButtonPlaces Buttons { get; }
 
-    /// <summary>The places of Play, the menu button, the menu's new-game entry and the reset screen's confirmation, each once its screen has come in.</summary>
+    /// <summary>The places of Play, the menu button, the menu's new-game entry, the reset screen's confirmation and the start menu's button and square-board entry, each once its screen has come in.</summary>
     private static ButtonPlaces ButtonsOf(int width, int height)
     {
         using var host = new HeadlessHost(1, width: width, height: height);
@@ -50,6 +50,12 @@ internal sealed class WindowLayout : IDisposable
             return ((int)MathF.Round(c.X), (int)MathF.Round(height - c.Y));
         }
         var play = At("StartScreen/Play");
+        var startMenu = At("StartMenu/MenuStart");
+        ui.MenuStart();
+        host.RunFor(0.8f);
+        var square = At("StartMenu/Square");
+        ui.MenuStart();
+        host.RunFor(0.8f);
         ui.Play();
         host.RunFor(0.5f);
         var menu = At("GamePanel/MenuButton");
@@ -59,7 +65,7 @@ internal sealed class WindowLayout : IDisposable
         ui.ResetMenu();
         host.RunFor(0.8f);
         var confirm = At("ResetScreen/Confirm");
-        return new ButtonPlaces(play, menu, reset, confirm);
+        return new ButtonPlaces(play, menu, reset, confirm, startMenu, square);
     }
 
     private static IEnumerable<GameObject> Ancestors(GameObject o)
@@ -122,4 +128,4 @@ internal sealed class WindowLayout : IDisposable
 }
 
 /// <summary>Window pixels (origin top left) of the buttons the window tests press.</summary>
-internal sealed record ButtonPlaces((int X, int Y) Play, (int X, int Y) Menu, (int X, int Y) NewGame, (int X, int Y) Confirm);
+internal sealed record ButtonPlaces((int X, int Y) Play, (int X, int Y) Menu, (int X, int Y) NewGame, (int X, int Y) Confirm, (int X, int Y) StartMenu, (int X, int Y) Square);

@@ -14,10 +14,10 @@ internal sealed class GameFixture : IDisposable
     /// player would, unless <paramref name="keepTutorial"/>.
     /// </summary>
     public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true,
-        IPageOpener? opener = null, bool keepTutorial = false)
+        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false)
     {
         Host = new HeadlessHost(seed, dataDirectory);
-        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser() });
+        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;
         Host.Frame();
