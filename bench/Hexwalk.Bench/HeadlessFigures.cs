@@ -60,10 +60,82 @@ internal static class HeadlessFigures
 
         grid.width = 5;
         grid.height = 8;
+        Play(host, runs, table);
         // The board in play goes first, so only the measured boards come and go.
         RemoveBoard(host, grid);
         table.Add("new board (40 cells and the marker)", "µs", Repeat(runs, () => Time(200, grid.CreaNuoviBlocchi, untimedAfter: () => RemoveBoard(host, grid))));
         return table;
+    }
+
+    /// <summary>Garbage of play: each kind of moment once to warm up, then measured.</summary>
+    private static void Play(HeadlessHost host, int runs, FigureTable table)
+    {
+        // As in the window: the log goes to its file, not into memory.
+        host.Engine.Log.Capture = false;
+        var play = new PlayScript(host);
+        play.NewGame();
+
+        table.Add("managed bytes per frame: walk", "bytes", Measure(runs, play, play.PlainWalk), "0");
+        table.Add("managed bytes per frame: level completion", "bytes", Measure(runs, play, () =>
+        {
+            if (play.Select.livello > 20) play.NewGame();
+            play.CompleteLevel();
+        }), "0");
+
+        var burst = new List<double>();
+        var winScreen = new List<double>();
+        for (int i = -1; i < runs; i++)
+        {
+            play.NewGame();
+            play.WinBoard();
+            // The next level's wait (0.8 s) finds no cell left; then forty cells, one every 0.1 s.
+            play.FramesFor(4.9f);
+            var b = play.TakeCount();
+            // The win screen comes 4.5 s after the win; it is counted from its coming to a second after its last tween.
+            play.FramesFor(0.3f);
+            play.TakeCount();
+            play.FramesFor(2.5f);
+            var w = play.TakeCount();
+            if (i < 0) continue;
+            burst.Add(b.BytesPerFrame);
+            winScreen.Add(w.BytesPerFrame);
+        }
+        table.Add("managed bytes per frame: won board's burst", "bytes", burst, "0");
+        table.Add("managed bytes per frame: win screen", "bytes", winScreen, "0");
+
+        var lost = new List<double>();
+        var gameOver = new List<double>();
+        for (int i = -1; i < runs; i++)
+        {
+            play.NewGame();
+            play.LoseMove();
+            // The token's death, then the screen 1.5 s after the loss.
+            play.FramesFor(1.4f);
+            var l = play.TakeCount();
+            play.FramesFor(1.5f);
+            var g = play.TakeCount();
+            if (i < 0) continue;
+            lost.Add(l.BytesPerFrame);
+            gameOver.Add(g.BytesPerFrame);
+        }
+        table.Add("managed bytes per frame: lost move", "bytes", lost, "0");
+        table.Add("managed bytes per frame: game-over screen", "bytes", gameOver, "0");
+        play.NewGame();
+        host.Engine.Log.Capture = true;
+    }
+
+    /// <summary>Bytes per frame of a play, after one unmeasured round of it.</summary>
+    private static List<double> Measure(int runs, PlayScript play, Action round)
+    {
+        round();
+        play.TakeCount();
+        var values = new List<double>(runs);
+        for (int i = 0; i < runs; i++)
+        {
+            round();
+            values.Add(play.TakeCount().BytesPerFrame);
+        }
+        return values;
     }
 
     private static void RemoveBoard(HeadlessHost host, HexaGrid grid)
