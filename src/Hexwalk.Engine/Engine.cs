@@ -179,11 +179,13 @@ public sealed class Engine : IDisposable
     public GameObject Instantiate(Template template, Vector3 position, Vector3 rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (template.Reusable && World.Revive(template, position, rotation) is { } revived) return revived;
         World.BeginDeferredAwake();
         GameObject root;
         try
         {
             root = World.Create(template.Name);
+            if (template.Reusable) root.CopiedFrom = template;
             template.Build(root);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;

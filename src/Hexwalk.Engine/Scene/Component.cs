@@ -39,6 +39,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>On a parked reusable copy: out of the frame until the copy is taken back.</summary>
+    internal bool IsParked { get; set; }
+
     /// <summary>Whether the component takes part in the frame (Update, OnEnable/OnDisable).</summary>
     public bool Enabled
     {

@@ -4,7 +4,10 @@ using Hexwalk.Game;
 
 namespace Hexwalk.Scene;
 
-/// <summary>The authored objects the game copies: cells, tokens, the marker and the effects.</summary>
+/// <summary>
+/// The authored objects the game copies: cells, tokens, the marker and the effects. The effects come
+/// and go at every step and every burst, so their copies are used again rather than made anew.
+/// </summary>
 public static class GameTemplates
 {
     /// <summary>Circumradius of a drawn cell; the cells sit 0.868 apart, so a thin gap stays between them.</summary>
@@ -94,7 +97,7 @@ public static class GameTemplates
         f.Duration = 0.35f;
         f.FromScale = 0.5f;
         f.ToScale = 1.3f;
-    });
+    }) { Reusable = true };
 
     public static Template Sparkle() => new("Sparkle", root =>
     {
@@ -105,7 +108,7 @@ public static class GameTemplates
         b.Size = 0.16f;
         b.ParticleSprite = Sprite.Star(4, 0.4f);
         b.Colours = new[] { Palette.Gold, Color.White };
-    });
+    }) { Reusable = true };
 
     public static Template MarkerBurst() => new("MarkerBurst", root =>
     {
@@ -117,7 +120,7 @@ public static class GameTemplates
         b.StartRadius = 0.3f;
         b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
         b.Colours = new[] { Palette.Gold, Color.White, Color.FromHex(0xFFB25B) };
-    });
+    }) { Reusable = true };
 
     public static Template Confetti() => new("Confetti", root =>
     {
@@ -130,7 +133,7 @@ public static class GameTemplates
         b.Size = 0.14f;
         b.ParticleSprite = Sprite.Star(5, 0.45f);
         b.Colours = (Color[])Palette.Numbers.Clone();
-    });
+    }) { Reusable = true };
 
     public static Template Flash() => new("WinningHex", root =>
     {
@@ -142,7 +145,7 @@ public static class GameTemplates
         f.FromScale = 1f;
         f.ToScale = 1.3f;
         f.DestroyAtEnd = false;
-    });
+    }) { Reusable = true };
 
     public static Template CompletionRing() => new("Ring", root =>
     {
@@ -156,7 +159,7 @@ public static class GameTemplates
         f.ToScale = 1.9f;
         f.FromAlpha = 0.95f;
         f.DestroyAtEnd = false;
-    });
+    }) { Reusable = true };
 
     /// <summary>The ring and shards where a cell of a won board bursts; the board colours the ring.</summary>
     public static Template BurstRing() => new("BurstRing", root =>
@@ -178,7 +181,7 @@ public static class GameTemplates
         b.StartRadius = 0.25f;
         b.ParticleSprite = Sprite.Star(4, 0.4f);
         b.Colours = new[] { Color.White, Palette.Gold };
-    });
+    }) { Reusable = true };
 
     public static Template DeathSpiral() => new("Spiral", root =>
     {
@@ -192,7 +195,7 @@ public static class GameTemplates
         b.StartRadius = 0.15f;
         b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
         b.Colours = new[] { Palette.DeadToken, Color.FromHex(0xB98CFF), Color.White };
-    });
+    }) { Reusable = true };
 
     public static Template DeathPoof() => new("Poof", root =>
     {
@@ -203,5 +206,5 @@ public static class GameTemplates
         b.Size = 0.22f;
         b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
         b.Colours = new[] { Color.FromHex(0xFCF5E0), Palette.DeadToken };
-    });
+    }) { Reusable = true };
 }
