@@ -180,6 +180,12 @@ public sealed class Engine : IDisposable
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.Reusable && World.Revive(template, position, rotation) is { } revived) return revived;
+        return Build(template, position, rotation);
+    }
+
+    /// <summary>A new copy of the template, placed, its components awake.</summary>
+    private GameObject Build(Template template, Vector3 position, Vector3 rotation)
+    {
         World.BeginDeferredAwake();
         GameObject root;
         try
@@ -195,6 +201,19 @@ public sealed class Engine : IDisposable
             World.EndDeferredAwake();
         }
         return root;
+    }
+
+    /// <summary>
+    /// Makes copies of a reusable template ahead of need, parked at once (never drawn), so that the
+    /// first copies in play make no garbage either. Their Awake runs now, away from where they will
+    /// be shown; Start runs when a copy is taken. A template that is not reusable keeps no copies,
+    /// so nothing is made for it.
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.Reusable) return;
+        for (int i = 0; i < count; i++) World.Park(Build(template, Vector3.Zero, Vector3.Zero));
     }
 
     public void Destroy(GameObject? target, float delay = 0f)

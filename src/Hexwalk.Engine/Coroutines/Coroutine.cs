@@ -11,6 +11,14 @@ public sealed class Coroutine
         Routine = routine;
     }
 
+    /// <summary>The handle a routine object keeps from its making, before its first run.</summary>
+    internal Coroutine(Routine routine)
+    {
+        Owner = null!;
+        Routine = routine;
+        IsDone = true;
+    }
+
     internal Component Owner { get; private set; }
 
     internal IEnumerator Routine { get; }

@@ -39,10 +39,10 @@ public sealed class CoroutineRunner
         if (routine is not Routine r) return new Coroutine(owner, routine);
         if (r.IsRunning) throw new InvalidOperationException($"{r.GetType().Name} is already running; a routine runs once at a time.");
         r.Rewind();
-        if (r.Handle is { Listed: false } handle)
+        if (!r.Handle.Listed)
         {
-            handle.Renew(owner);
-            return handle;
+            r.Handle.Renew(owner);
+            return r.Handle;
         }
         // Ended in this very phase of the frame: its old handle is still in the list.
         return r.Handle = new Coroutine(owner, routine);

@@ -17,11 +17,13 @@ public abstract class Routine : IEnumerator
 
     private object? _current;
 
+    protected Routine() => Handle = new Coroutine(this);
+
     /// <summary>The handle of the latest run; reused by the next run once this one is over.</summary>
-    internal Coroutine? Handle { get; set; }
+    internal Coroutine Handle { get; set; }
 
     /// <summary>Started and neither over nor stopped.</summary>
-    public bool IsRunning => Handle is { IsDone: false };
+    public bool IsRunning => Handle.Listed && !Handle.IsDone;
 
     /// <summary>False at the first call of <see cref="Next"/> in a run, true after each wait.</summary>
     protected bool Resumed { get; private set; }

@@ -44,6 +44,7 @@ public sealed class SceneWorld
         c.Order = _nextComponentOrder++;
         owner.ComponentList.Add(c);
         _components.Add(c);
+        c.Listed = true;
         if (c is IRegisteredComponent reg) reg.Register(_engine);
         if (_deferDepth > 0) _pendingAwake.Add(c);
         else if (owner.ActiveInHierarchy) Wake(c);
@@ -207,7 +208,7 @@ public sealed class SceneWorld
     }
 
     /// <summary>Switches a reusable copy off and keeps it for the next copy of its template.</summary>
-    private void Park(GameObject root)
+    internal void Park(GameObject root)
     {
         if (root.IsDestroyed || root.IsParked) return;
         root.SetActive(false);
@@ -244,15 +245,19 @@ public sealed class SceneWorld
         _reviveScratch.Clear();
         Gather(root.Transform, _reviveScratch);
         SortByOrder(_reviveScratch);
-        // Parking happens at the end of a frame, and the lists drop parked components right after.
         foreach (var c in _reviveScratch)
         {
             c.IsParked = false;
             c.Order = _nextComponentOrder++;
-            _components.Add(c);
+            // Parked in this very frame, it is still in the lists, and keeps its place there.
+            if (!c.Listed)
+            {
+                _components.Add(c);
+                c.Listed = true;
+            }
             if (!c.Awoken) continue;
             c.Started = false;
-            _startQueue.Add(c);
+            if (!_startQueue.Contains(c)) _startQueue.Add(c);
         }
         _reviveScratch.Clear();
         root.IsParked = false;
@@ -317,7 +322,12 @@ public sealed class SceneWorld
         if (!_needsCompaction) return;
         _needsCompaction = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed || c.IsParked);
+        _components.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed && !c.IsParked) return false;
+            c.Listed = false;
+            return true;
+        });
         _startQueue.RemoveAll(static c => c.IsDestroyed || c.IsParked);
     }
 

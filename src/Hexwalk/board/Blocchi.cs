@@ -94,7 +94,7 @@ public sealed class Blocchi : Component
         vicinoSinistro = Clamp(x - 1, y);
         vicinoDestroInferiore = Clamp(odd ? x + 1 : x, y - 1);
         vicinoSinistroInferiore = Clamp(odd ? x : x - 1, y - 1);
-        vicini = new List<Vector2>
+        vicini = new List<Vector2>(6)
         {
             vicinoDestroSuperiore,
             vicinoSinistroSuperiore,

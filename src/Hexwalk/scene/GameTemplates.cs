@@ -15,7 +15,16 @@ public static class GameTemplates
 
     private static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
 
-    public static Template Cell() => new("Hex", root =>
+    public static Template Cell()
+    {
+        // Clips hold no state of a copy, so every copy shares one.
+        var selected = new AnimationClip(0.26f,
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)),
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)));
+        return new("Hex", root => BuildCell(root, selected));
+    }
+
+    private static void BuildCell(GameObject root, AnimationClip selected)
     {
         root.Tag = "blocchi";
         var sprite = root.AddComponent<SpriteRenderer>();
@@ -23,10 +32,7 @@ public static class GameTemplates
         sprite.Size = new Vector2(CellImageSize, CellImageSize);
         // The collider covers the gap too, so a drag between two cells never falls through.
         root.AddComponent<PolygonCollider2D>().SetRegular(6, 0.5f);
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("HexaSelezionato", new AnimationClip(0.26f,
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)),
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f))));
+        root.AddComponent<Animator>().AddState("HexaSelezionato", selected);
         var cell = root.AddComponent<Blocchi>();
         cell.curve = Curves.CellNumber();
         cell.bloccoColor = (Color[])Palette.Numbers.Clone();
@@ -35,9 +41,17 @@ public static class GameTemplates
         number.Color = Palette.Ink;
         number.SortingOrder = 1;
         number.WorldOffset = new Vector2(0f, -0.01f);
-    });
+    }
 
-    public static Template Token() => new("NewRorav", root =>
+    public static Template Token()
+    {
+        var fat = new AnimationClip(0.16f,
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 1.22f), (0.1f, 0.92f), (0.16f, 1f)),
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 0.84f), (0.1f, 1.08f), (0.16f, 1f)));
+        return new("NewRorav", root => BuildToken(root, fat));
+    }
+
+    private static void BuildToken(GameObject root, AnimationClip fat)
     {
         root.Tag = "rorav";
         root.AddComponent<Rorav>();
@@ -46,10 +60,7 @@ public static class GameTemplates
         body.Size = new Vector2(0.8f, 0.8f);
         body.SortingOrder = 1;
         root.AddComponent<CircleCollider2D>().Radius = 0.38f;
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("fat rorav", new AnimationClip(0.16f,
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 1.22f), (0.1f, 0.92f), (0.16f, 1f)),
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 0.84f), (0.1f, 1.08f), (0.16f, 1f))));
+        root.AddComponent<Animator>().AddState("fat rorav", fat);
 
         var shadow = root.CreateChild("Shadow");
         shadow.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
@@ -75,7 +86,7 @@ public static class GameTemplates
         bt.SortingOrder = 3;
         bt.WorldOffset = new Vector2(0.3f, 0.295f);
         root.AddComponent<PointsBadge>().Text = bt;
-    });
+    }
 
     public static Template Marker() => new("Segnale", root =>
     {

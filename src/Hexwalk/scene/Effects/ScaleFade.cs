@@ -35,7 +35,11 @@ public sealed class ScaleFade : Component
     protected override void Awake()
     {
         GameObject.GetComponentsInChildren(_sprites);
-        foreach (var s in _sprites) _builtColours.Add(s.Color);
+        foreach (var s in _sprites)
+        {
+            _builtColours.Add(s.Color);
+            _alpha.Add(s.Color.A);
+        }
         _builtScale = Transform.LocalScale;
     }
 
