@@ -28,10 +28,12 @@ public sealed partial class SelectHexSwipe
         var token = FirstToken();
         if (token is null || grid is null) return;
         Log.Info("Salvato");
-        bool saved = SaveSystem.SavePlayer(token, grid, this, timer);
-        saveNotice?.SetActive(!saved);
+        SaveSystem.SavePlayer(token, grid, this, timer);
         savedHealth = currentHealth;
     }
+
+    /// <summary>How a save went, once it is known (off the frame, when it is on disk): the notice shows while saves fail.</summary>
+    internal void SaveWritten(bool saved) => saveNotice?.SetActive(!saved);
 
     /// <summary>Records for the first moves of each level, made with the scene: most levels never need more.</summary>
     private void PrepareUndo()

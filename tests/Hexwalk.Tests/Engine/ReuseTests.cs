@@ -105,4 +105,30 @@ public class ReuseTests
         Assert.True(copy.IsDestroyed);
         Assert.NotSame(copy, e.Instantiate(template, Vector3.Zero, Vector3.Zero));
     }
+
+    [Fact]
+    public void PreparedCopiesWaitUnseenAndTheNextCopiesAreThem()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        e.CreateGameObject("camera").AddComponent<Camera>();
+        var journal = new List<string>();
+        var template = Effect(journal);
+        int objects = e.World.Objects.Count;
+        e.Prepare(template, 2);
+        e.Prepare(new Template("plain", _ => { }), 2);
+        host.Frame();
+        Assert.Equal(objects + 4, e.World.Objects.Count);
+        Assert.Empty(e.RenderList.World.ToArray());
+        Assert.Equal(new[] { "probe.Awake", "probe.OnEnable", "probe.OnDisable" }, journal.Distinct());
+
+        journal.Clear();
+        var first = e.Instantiate(template, new Vector3(1, 0, 0), Vector3.Zero);
+        var second = e.Instantiate(template, new Vector3(2, 0, 0), Vector3.Zero);
+        Assert.NotSame(first, second);
+        Assert.Equal(objects + 4, e.World.Objects.Count);
+        host.Frame();
+        Assert.Equal(4, e.RenderList.World.Length);
+        Assert.Equal(new[] { "probe.OnEnable", "probe.OnEnable", "probe.Start", "probe.Start", "probe.Update", "probe.Update" }, journal);
+    }
 }

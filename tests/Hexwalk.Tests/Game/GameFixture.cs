@@ -8,10 +8,13 @@ namespace Hexwalk.Tests;
 /// <summary>The real game scene on a headless host, with handles on its components.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    /// <summary>The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when <paramref name="start"/>) has a board.</summary>
-    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true, IPageOpener? opener = null)
+    /// <summary>
+    /// The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when
+    /// <paramref name="start"/>) has a board. With <paramref name="writeFilesOffFrame"/> files are written as the window game writes them.
+    /// </summary>
+    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true, IPageOpener? opener = null, bool writeFilesOffFrame = false)
     {
-        Host = new HeadlessHost(seed, dataDirectory);
+        Host = new HeadlessHost(seed, dataDirectory, writeFilesOffFrame: writeFilesOffFrame);
         GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser() });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;
