@@ -96,8 +96,8 @@ internal sealed class PlayScript
         return path;
     }
 
-    /// <summary>Drags the token over the path, lets go and runs until the walk is over.</summary>
-    public void Walk(IReadOnlyList<(int C, int R)> path)
+    /// <summary>Presses on the token and drags it over the path, a frame per cell, without letting go.</summary>
+    public void Drag(IReadOnlyList<(int C, int R)> path)
     {
         var p = Grid.newRorav[0]!.Transform.Position;
         _host.MoveMouseToWorld(new Vector2(p.X, p.Y));
@@ -108,18 +108,31 @@ internal sealed class PlayScript
             _host.MoveMouseToWorld(Grid.CellPosition(c, r));
             Frame();
         }
+    }
+
+    /// <summary>Lets go and runs until the walk is over.</summary>
+    public void Release()
+    {
         _host.ReleaseMouse();
         Frame();
         if (Select.inputEnable) throw new InvalidOperationException("The drag started no walk.");
         while (!Select.inputEnable || Select.blocchiSelezionati.Count > 0) Frame();
     }
 
-    /// <summary>A walk over three cells with points to spare, so the level goes on.</summary>
-    public void PlainWalk()
+    /// <summary>Drags the token over the path, lets go and runs until the walk is over; the drag is not counted.</summary>
+    public void Walk(IReadOnlyList<(int C, int R)> path)
+    {
+        Drag(path);
+        TakeCount();
+        Release();
+    }
+
+    /// <summary>Points to spare for a walk over three cells, so the level goes on.</summary>
+    public List<(int C, int R)> PlainPath()
     {
         var path = PathFromToken(3);
         Token.punti = 100;
-        Walk(path);
+        return path;
     }
 
     /// <summary>One step onto the target with just its number in points: the level is completed, and the next one stands.</summary>
