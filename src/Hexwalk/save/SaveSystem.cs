@@ -45,7 +45,7 @@ public static class SaveSystem
             return false;
         }
         state ??= State(engine);
-        state.Requester = select;
+        state.Requester.SetTarget(select);
         // One record and one buffer for every save: the frame only encodes, and makes no garbage.
         state.Record.Fill(rorav, grid, select, timer);
         state.File.Write(state.Encode());
@@ -77,8 +77,8 @@ public static class SaveSystem
         /// <summary>Set when the file on disk must not be replaced.</summary>
         public bool Held;
 
-        /// <summary>The move controller of the latest save, told how its write went.</summary>
-        public SelectHexSwipe? Requester;
+        /// <summary>The move controller of the latest save, told how its write went; weakly, so a scene left behind can go.</summary>
+        public readonly WeakReference<SelectHexSwipe> Requester = new(null!);
 
         public ReadOnlySpan<byte> Encode()
         {
@@ -98,7 +98,7 @@ public static class SaveSystem
                 if (LastFailure != failure.Message) _engine.Log.Error("Save file could not be written to " + Path + ": " + failure.Message);
                 LastFailure = failure.Message;
             }
-            if (Requester is { IsDestroyed: false } select) select.SaveWritten(failure is null);
+            if (Requester.TryGetTarget(out var select) && !select.IsDestroyed) select.SaveWritten(failure is null);
         }
     }
 
