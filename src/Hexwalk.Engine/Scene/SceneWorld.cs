@@ -214,17 +214,18 @@ public sealed class SceneWorld
         root.SetActive(false);
         root.IsParked = true;
         root.Life++;
-        MarkParked(root.Transform, parked: true);
+        MarkParked(root.Transform);
         _needsCompaction = true;
         if (!_parked.TryGetValue(root.CopiedFrom!, out var stack)) _parked[root.CopiedFrom!] = stack = new Stack<GameObject>();
         stack.Push(root);
     }
 
-    private void MarkParked(Transform t, bool parked)
+    /// <summary>Takes the copy's components out of the frame (the lists drop them at the end of it) and ends its tweens.</summary>
+    private void MarkParked(Transform t)
     {
-        foreach (var c in t.GameObject.ComponentList) c.IsParked = parked;
-        if (parked) _engine.Tweens.KillOwnedBy(t.GameObject);
-        for (int i = 0; i < t.ChildCount; i++) MarkParked(t.GetChild(i), parked);
+        foreach (var c in t.GameObject.ComponentList) c.IsParked = true;
+        _engine.Tweens.KillOwnedBy(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) MarkParked(t.GetChild(i));
     }
 
     /// <summary>
@@ -238,7 +239,9 @@ public sealed class SceneWorld
         while (stack.Count > 0)
         {
             var candidate = stack.Pop();
-            if (!candidate.IsDestroyed) { root = candidate; break; }
+            if (candidate.IsDestroyed) continue;
+            root = candidate;
+            break;
         }
         if (root is null) return null;
 
