@@ -92,6 +92,7 @@ public static class Program
             LogToConsole = true,
             CaptureLog = false,
             AudioDevice = host.AudioDevice,
+            WriteFilesOffFrame = true,
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
         GameSetup.Configure(engine, settings);

@@ -93,7 +93,7 @@ public sealed class Blocchi : Component
         vicinoSinistro = Clamp(Neighbour(x, y, Left));
         vicinoDestroInferiore = Clamp(Neighbour(x, y, LowerRight));
         vicinoSinistroInferiore = Clamp(Neighbour(x, y, LowerLeft));
-        vicini = new List<Vector2>
+        vicini = new List<Vector2>(6)
         {
             vicinoDestroSuperiore,
             vicinoSinistroSuperiore,

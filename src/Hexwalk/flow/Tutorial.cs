@@ -54,8 +54,8 @@ public sealed class Tutorial : Component
             yield return pause;
             if (shrink is null || growth is null)
             {
-                shrink = tweens.Scale(scale, Vector3.Zero, 1f);
-                growth = tweens.Scale(scale, Grown, 1f).SetDelay(GrowthTakesOver);
+                shrink = tweens.Scale(scale, Vector3.Zero, 1f).KeepForReplay();
+                growth = tweens.Scale(scale, Grown, 1f).SetDelay(GrowthTakesOver).KeepForReplay();
             }
             else
             {

@@ -59,6 +59,9 @@ public sealed class TouchManager : Component
     {
         sound = FindObjectOfType<AudioManager>();
         listDirection = new List<Vector2>();
+        // A lost token's effects are made with the scene, like every effect of play.
+        Prepare(spiralParticle, 1);
+        Prepare(roravBurst, 1);
     }
 
     protected override void Update()
@@ -168,15 +171,42 @@ public sealed class TouchManager : Component
         touchedObject = null;
     }
 
-    public System.Collections.IEnumerator Death_Animation(GameObject rorav)
+    private static readonly WaitForSeconds DeathTime = new(0.5f);
+
+    private readonly RoutinePool<Death> deaths = new();
+
+    /// <summary>The lost token's spiral, and half a second later its disappearance in a puff.</summary>
+    public System.Collections.IEnumerator Death_Animation(GameObject rorav) => deaths.Take().For(this, rorav);
+
+    // A routine object, used again at the next loss.
+    private sealed class Death : Routine
     {
-        sound?.Play("Game Over");
-        if (spiralParticle is not null) Instantiate(spiralParticle, rorav.Transform.Position, Vector3.Zero);
-        yield return new WaitForSeconds(0.5f);
-        dying = null;
-        death = null;
-        rorav.SetActive(false);
-        if (roravBurst is not null) Instantiate(roravBurst, rorav.Transform.Position, Vector3.Zero);
+        private TouchManager owner = null!;
+        private GameObject rorav = null!;
+
+        public Death For(TouchManager owner, GameObject rorav)
+        {
+            this.owner = owner;
+            this.rorav = rorav;
+            return this;
+        }
+
+        protected override object? Next()
+        {
+            var o = owner;
+            if (!Resumed)
+            {
+                o.sound?.Play("Game Over");
+                if (o.spiralParticle is not null) o.Instantiate(o.spiralParticle, rorav.Transform.Position, Vector3.Zero);
+                return DeathTime;
+            }
+            o.dying = null;
+            o.death = null;
+            rorav.SetActive(false);
+            if (o.roravBurst is not null) o.Instantiate(o.roravBurst, rorav.Transform.Position, Vector3.Zero);
+            rorav = null!;
+            return End;
+        }
     }
 
     /// <summary>An undo brought the lost token back: its death sequence stops before it hides the token.</summary>

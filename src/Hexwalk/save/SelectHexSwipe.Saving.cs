@@ -11,6 +11,9 @@ public sealed partial class SelectHexSwipe
     private float savedHealth = 1f;
     private readonly List<float> datiSalute = new();
 
+    // Records of undone moves and of past levels, filled again by the next moves.
+    private readonly Stack<GameData> datiLiberi = new();
+
     /// <summary>The live first token of the level, or none between a completed level and the next.</summary>
     private Rorav? FirstToken()
     {
@@ -25,9 +28,28 @@ public sealed partial class SelectHexSwipe
         var token = FirstToken();
         if (token is null || grid is null) return;
         Log.Info("Salvato");
-        bool saved = SaveSystem.SavePlayer(token, grid, this, timer);
-        saveNotice?.SetActive(!saved);
+        SaveSystem.SavePlayer(token, grid, this, timer);
         savedHealth = currentHealth;
+    }
+
+    /// <summary>How a save went, once it is known (off the frame, when it is on disk): the notice shows while saves fail.</summary>
+    internal void SaveWritten(bool saved) => saveNotice?.SetActive(!saved);
+
+    /// <summary>Records for the first moves of each level, made with the scene: most levels never need more.</summary>
+    private void PrepareUndo()
+    {
+        if (grid is null) return;
+        for (int i = datiLiberi.Count; i < 4; i++) datiLiberi.Push(GameData.Sized(grid.width, grid.height));
+        dati.Capacity = Math.Max(dati.Capacity, 4);
+        datiSalute.Capacity = Math.Max(datiSalute.Capacity, 4);
+    }
+
+    /// <summary>Empties the undo history; its records wait for the next moves.</summary>
+    private void ClearUndo()
+    {
+        foreach (var record in dati) datiLiberi.Push(record);
+        dati.Clear();
+        datiSalute.Clear();
     }
 
     /// <summary>Puts the saved state back onto the board on screen (the undo buttons). Refused while a move or a level advance runs.</summary>
@@ -139,7 +161,16 @@ public sealed partial class SelectHexSwipe
         var token = FirstToken();
         if (token is null || grid is null) return;
         Log.Info("UNDO Salvato");
-        var record = new GameData(token, grid, this, timer);
+        GameData record;
+        if (datiLiberi.Count > 0)
+        {
+            record = datiLiberi.Pop();
+            record.Fill(token, grid, this, timer);
+        }
+        else
+        {
+            record = new GameData(token, grid, this, timer);
+        }
         bool first = dati.Count == 0;
         dati.Add(record);
         datiSalute.Add(currentHealth);
@@ -167,6 +198,7 @@ public sealed partial class SelectHexSwipe
         ShowCounters(token);
         SetHealth(datiSalute[^1]);
         dati.RemoveAt(dati.Count - 1);
+        datiLiberi.Push(s);
         datiSalute.RemoveAt(datiSalute.Count - 1);
         // Taking back the losing move puts the game in play again, so its clock runs again too.
         if (gameOver is { ActiveSelf: true } && time is not null) time.stopTime = false;

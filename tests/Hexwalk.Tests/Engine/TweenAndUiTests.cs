@@ -68,7 +68,7 @@ public class TweenAndUiTests
         using var _ = host;
         var tweens = host.Engine.Tweens;
         var t = rt.Transform;
-        var grow = tweens.Scale(t, new Vector3(2f, 2f, 2f), 0.2f).SetDelay(0.1f);
+        var grow = tweens.Scale(t, new Vector3(2f, 2f, 2f), 0.2f).SetDelay(0.1f).KeepForReplay();
         host.RunFor(0.35f);
         Assert.Equal(2f, t.LocalScale.X);
         Assert.Equal(0, tweens.Count);

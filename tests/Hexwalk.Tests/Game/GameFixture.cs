@@ -11,12 +11,12 @@ internal sealed class GameFixture : IDisposable
     /// <summary>
     /// The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when
     /// <paramref name="start"/>) has a board. A first run's tutorial is stepped through at once, as a
-    /// player would, unless <paramref name="keepTutorial"/>.
+    /// player would, unless <paramref name="keepTutorial"/>. With <paramref name="writeFilesOffFrame"/> files are written as the window game writes them.
     /// </summary>
     public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true,
-        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false)
+        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false, bool writeFilesOffFrame = false)
     {
-        Host = new HeadlessHost(seed, dataDirectory);
+        Host = new HeadlessHost(seed, dataDirectory, writeFilesOffFrame: writeFilesOffFrame);
         GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;
