@@ -62,6 +62,10 @@ internal sealed class PlayScript
     /// </summary>
     public void NewGame()
     {
+        // A first run opens on the tutorial, which holds the board until its last step.
+        var ui = Find<UIManager>();
+        while (ui.IsTutorialRunning) ui.nextStepTutorial();
+        _host.Engine.Tweens.CompleteAll();
         if (Grid.isWin || Grid.isGameOver)
         {
             _host.Engine.LoadScene(0);
