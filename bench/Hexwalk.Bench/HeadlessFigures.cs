@@ -14,6 +14,7 @@ internal static class HeadlessFigures
         var table = new FigureTable("Headless (no window, fixed frame step)");
         table.Add("sound synthesis, all clips, one thread", "ms", Repeat(runs, () => Time(1, () => SoundBank.CreateClips()) / 1000.0));
         table.Add("painting the pictures, one thread", "ms", Repeat(runs, () => Time(1, () => GameArt.PaintAll()) / 1000.0));
+        table.Add("painting the tutorial's pictures, one thread", "ms", Repeat(runs, () => Time(1, () => TutorialArt.PaintAll()) / 1000.0));
 
         using var host = new HeadlessHost(seed: 11);
         GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
@@ -21,6 +22,20 @@ internal static class HeadlessFigures
         host.Frames(120);
         var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
         var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
+        var ui = host.Engine.World.FindObjectOfType<UIManager>()!;
+
+        // A fresh data folder is a first run: the tutorial shows, its first clip playing.
+        var tutorialBytes = new List<double>();
+        for (int step = 0; ui.IsTutorialRunning; step++)
+        {
+            // The first step also gives the runtime time to finish compiling the frame's code.
+            host.Frames(step == 0 ? 8000 : 2000);
+            table.Add($"frame, tutorial step {step + 1}, its clip playing", "µs", Repeat(runs, () => Time(1000, () => host.Frame())));
+            table.Add("  drawn items in that frame", "items", [host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length]);
+            tutorialBytes.AddRange(Repeat(runs, () => AllocatedPerFrame(host, 1000)));
+            ui.nextStepTutorial();
+        }
+        table.Add("managed bytes per frame while a clip plays", "bytes", tutorialBytes, "0");
 
         grid.NuovaPartita();
         // Let the runtime finish compiling the frame's code at full optimisation before timing it.
@@ -30,7 +45,7 @@ internal static class HeadlessFigures
         table.Add("  drawn items in that frame", "items", [host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length]);
         table.Add("managed bytes per idle frame", "bytes", Repeat(runs, () => AllocatedPerFrame(host, 2000)), "0");
 
-        table.Add("save the game", "µs", Repeat(runs, () => Time(200, select.SavePlayer)));
+        table.Add("save the game, written inside the call", "µs", Repeat(runs, () => Time(200, select.SavePlayer)));
         table.Add("load the save file", "µs", Repeat(runs, () => Time(200, () => SaveSystem.LoadPlayer(host.Engine))));
 
         var walks = new List<double>();
@@ -60,10 +75,132 @@ internal static class HeadlessFigures
 
         grid.width = 5;
         grid.height = 8;
+        Play(runs, table);
         // The board in play goes first, so only the measured boards come and go.
         RemoveBoard(host, grid);
         table.Add("new board (40 cells and the marker)", "µs", Repeat(runs, () => Time(200, grid.CreaNuoviBlocchi, untimedAfter: () => RemoveBoard(host, grid))));
         return table;
+    }
+
+    /// <summary>
+    /// Garbage of play, on a game of its own that writes its files as the window game does: each kind
+    /// of moment once to warm up, then measured. Each figure counts from the release of the drag; the
+    /// drag itself is a figure of its own.
+    /// </summary>
+    private static void Play(int runs, FigureTable table)
+    {
+        using var host = new HeadlessHost(seed: 11, writeFilesOffFrame: true);
+        GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
+        host.Engine.LoadSceneNow(0);
+        // As in the window: the log goes to its file, not into memory.
+        host.Engine.Log.Capture = false;
+        host.Frames(120);
+        var play = new PlayScript(host);
+        play.NewGame();
+
+        var drags = new List<double>();
+        var walks = new List<double>();
+        for (int i = -1; i < runs; i++)
+        {
+            // A level of three moves, then the next one: the undo history of a level is emptied at its end.
+            if (i % 3 == 2)
+            {
+                play.CompleteLevel();
+                play.TakeCount();
+            }
+            play.Drag(play.PlainPath());
+            var drag = play.TakeCount();
+            play.Release();
+            var walk = play.TakeCount();
+            if (i < 0) continue;
+            drags.Add(drag.BytesPerFrame);
+            walks.Add(walk.BytesPerFrame);
+        }
+        table.Add("managed bytes per frame: drag over 3 cells", "bytes", drags);
+        table.Add("managed bytes per frame: walk of 3 cells", "bytes", walks, "0");
+        table.Add("managed bytes per frame: level completion", "bytes", Measure(runs, play, () =>
+        {
+            if (play.Select.livello > 20) play.NewGame();
+            play.CompleteLevel();
+        }), "0");
+
+        // A save as the window game makes it: encoded on the frame, written and flushed by the file writer.
+        var files = host.Engine.Files;
+        var select = play.Select;
+        files.FlushAll();
+        int before = files.Writes;
+        play.CompleteLevel();
+        files.FlushAll();
+        table.Add("files written at a level start (2 saves asked)", "files", [files.Writes - before], "1");
+        table.Add("save the game, its cost on the frame", "µs", Repeat(runs, () => Time(200, select.SavePlayer, untimedAfter: files.FlushAll)), "<= 500");
+        table.Add("save the game, on disk (off the frame)", "µs", Repeat(runs, () => Time(200, () =>
+        {
+            select.SavePlayer();
+            files.FlushAll();
+        })));
+        table.Add("managed bytes per save on the frame", "bytes", Repeat(runs, () =>
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                select.SavePlayer();
+                files.FlushAll();
+            }
+            return (GC.GetAllocatedBytesForCurrentThread() - start) / 100.0;
+        }), "0");
+
+        var burst = new List<double>();
+        var winScreen = new List<double>();
+        for (int i = -1; i < runs; i++)
+        {
+            play.NewGame();
+            play.WinBoard();
+            // The next level's wait (0.8 s) finds no cell left; then forty cells, one every 0.1 s.
+            play.FramesFor(4.9f);
+            var b = play.TakeCount();
+            // The win screen comes 4.5 s after the win; it is counted from its coming to a second after its last tween.
+            play.FramesFor(0.3f);
+            play.TakeCount();
+            play.FramesFor(2.5f);
+            var w = play.TakeCount();
+            if (i < 0) continue;
+            burst.Add(b.BytesPerFrame);
+            winScreen.Add(w.BytesPerFrame);
+        }
+        table.Add("managed bytes per frame: won board's burst", "bytes", burst, "0");
+        table.Add("managed bytes per frame: win screen", "bytes", winScreen, "0");
+
+        var lost = new List<double>();
+        var gameOver = new List<double>();
+        for (int i = -1; i < runs; i++)
+        {
+            play.NewGame();
+            play.LoseMove();
+            // The token's death, then the screen 1.5 s after the loss.
+            play.FramesFor(1.4f);
+            var l = play.TakeCount();
+            play.FramesFor(1.5f);
+            var g = play.TakeCount();
+            if (i < 0) continue;
+            lost.Add(l.BytesPerFrame);
+            gameOver.Add(g.BytesPerFrame);
+        }
+        table.Add("managed bytes per frame: lost move", "bytes", lost, "0");
+        table.Add("managed bytes per frame: game-over screen", "bytes", gameOver, "0");
+    }
+
+    /// <summary>Bytes per frame of a play, after one unmeasured round of it.</summary>
+    private static List<double> Measure(int runs, PlayScript play, Action round)
+    {
+        round();
+        play.TakeCount();
+        var values = new List<double>(runs);
+        for (int i = 0; i < runs; i++)
+        {
+            round();
+            values.Add(play.TakeCount().BytesPerFrame);
+        }
+        return values;
     }
 
     private static void RemoveBoard(HeadlessHost host, HexaGrid grid)

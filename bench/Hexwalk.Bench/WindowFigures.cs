@@ -23,11 +23,12 @@ internal static class WindowFigures
         var gameWalks = new List<double>();
         var bareWalks = new List<double>();
         bool walks = WalkRun.CanRun(out string? whyNoWalk);
-        // One unmeasured pair first, so both start from a warm disk cache.
-        for (int i = -1; i < runs; i++)
+        // The unmeasured first pair warms the disk cache, and its first run leaves the saved game
+        // every measured run resumes: the board in play, not the first run's tutorial over it.
+        string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
-            try
+            for (int i = -1; i < runs; i++)
             {
                 var b = WindowRun.Start(screen.Display, bare, $"--frames {frames}", out whyNot);
                 var g = WindowRun.Start(screen.Display, game, $"--seed 11 --play --frames {frames} --frame-stats --data-dir \"{data}\"", out whyNot);
@@ -46,15 +47,15 @@ internal static class WindowFigures
                     }
                 }
             }
-            finally
+        }
+        finally
+        {
+            try
             {
-                try
-                {
-                    if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
             }
         }
 

@@ -14,8 +14,8 @@ namespace Hexwalk.Engine.Raylib;
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
-    public const int MinimumWidth = 320;
-    public const int MinimumHeight = 480;
+    public const int MinimumWidth = 405;
+    public const int MinimumHeight = 720;
 
     private const float MaxFrameStep = 0.1f;
 
@@ -23,8 +23,8 @@ public sealed partial class DesktopHost : IDisposable
     private readonly RenderListDrawer _drawer;
     private readonly RaylibAudioDevice _audio;
     private readonly Action<RenderList> _draw;
-    private readonly TouchEmulator _touch = new();
-    private readonly bool[] _tapped = new bool[KeyMap.Count];
+    private readonly DesktopInput _input = new();
+    private bool _clicksHooked;
     private bool _stopRequested;
     private bool _disposed;
 
@@ -37,8 +37,11 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Frames is <= 0) throw new ArgumentException("Frames must be at least 1.", nameof(options));
         if (options.ScreenshotPath is not null && options.Frames is null) throw new ArgumentException("A screenshot needs a frame count.", nameof(options));
         _options = options;
+        // Listened to from the very start, so a signal while the window opens still ends the game normally.
+        QuitSignals.Listen();
 
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new DisplayUnavailableException(reason);
+        // Held until the window is open (the end of this constructor), so the X server cannot reset under raylib.
+        using var display = DisplayProbe.Connect();
         // Raylib reports every step on stdout; the engine log says what matters.
         SetTraceLogLevel(TraceLogLevel.Error);
         // The glyphs are rasterised, the sound device opened and the drawing code compiled while the
@@ -71,9 +74,6 @@ public sealed partial class DesktopHost : IDisposable
             throw;
         }
         _draw = _drawer.Draw;
-
-        // Listened to from now on, so a signal that comes before Run still ends the game normally.
-        QuitSignals.Listen();
     }
 
     /// <summary>Give this to the engine (<see cref="EngineOptions.AudioDevice"/>).</summary>
@@ -110,7 +110,7 @@ public sealed partial class DesktopHost : IDisposable
             long allocated = GC.GetAllocatedBytesForCurrentThread();
 
             engine.Screen.Resize(GetRenderWidth(), GetRenderHeight());
-            ReadInput(engine.Input);
+            ReadInput(engine);
             WindowFrame(engine);
             BeginDrawing();
             engine.RunFrame(dt, _draw);
@@ -180,53 +180,17 @@ public sealed partial class DesktopHost : IDisposable
         SetWindowPosition((mw - nw) / 2, (mh - nh) / 2);
     }
 
-    private void ReadInput(InputState input)
+    private void ReadInput(Engine engine)
     {
-        int renderWidth = GetRenderWidth(), renderHeight = GetRenderHeight();
-        int screenWidth = GetScreenWidth(), screenHeight = GetScreenHeight();
-        // Raylib gives the mouse in window units; the engine draws in render pixels (y up).
-        var mouse = GetMousePosition();
-        float sx = screenWidth > 0 ? (float)renderWidth / screenWidth : 1f;
-        float sy = screenHeight > 0 ? (float)renderHeight / screenHeight : 1f;
-        var position = new Vector2(mouse.X * sx, renderHeight - mouse.Y * sy);
-        bool left = Held(MouseButton.Left);
-
-        if (_options.TouchEmulation)
+        // Once, with the window open: from then on a click shorter than a frame is seen too.
+        if (!_clicksHooked)
         {
-            // The finger is the only pointer, so a release is seen once, as a touch.
-            input.MousePresent = false;
-            input.SetMouse(position, false);
-            if (_touch.Step(left, position, out var touch)) input.AddTouch(touch);
+            _clicksHooked = true;
+            if (!GlfwMouseHook.TryInstall(_input.Presses, out string why))
+                engine.Log.Info("A click shorter than a frame may be missed: " + why + ".");
         }
-        else
-        {
-            input.MousePresent = true;
-            input.SetMouse(position, left, Held(MouseButton.Right), Held(MouseButton.Middle));
-        }
-
-        // Raylib queues every press, even one released before this frame; that counts as held once.
-        Array.Clear(_tapped);
-        int code;
-        while ((code = GetKeyPressed()) != 0)
-        {
-            var mapped = code > 0 && code < KeyMap.CodeLimit ? KeyMap.KeyForCode[code] : Key.None;
-            if (mapped == Key.None) input.NotifyOtherKeyPressed();
-            else _tapped[(int)mapped] = true;
-        }
-        for (int k = 1; k < KeyMap.Count; k++)
-        {
-            var primary = KeyMap.Primary[k];
-            if (primary == KeyboardKey.Null) continue;
-            var secondary = KeyMap.Secondary[k];
-            bool held = _tapped[k] || Held(primary) || (secondary != KeyboardKey.Null && Held(secondary));
-            input.SetKey((Key)k, held);
-        }
+        _input.Read(RaylibWindowInput.Instance, engine.Input, _options.TouchEmulation);
     }
-
-    // A press and release between two frames still shows as held for one frame.
-    private static bool Held(MouseButton button) => IsMouseButtonDown(button) || IsMouseButtonPressed(button);
-
-    private static bool Held(KeyboardKey key) => IsKeyDown(key) || IsKeyPressed(key);
 
     private static bool SaveScreenshot(string path, out string? error)
     {

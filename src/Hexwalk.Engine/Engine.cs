@@ -9,7 +9,7 @@ namespace Hexwalk.Engine;
 /// <remarks>
 /// Frame order: read input (and interface events) → Start for new components → Update in creation
 /// order → resume timed sequences → tweens → draw → end-of-frame sequences → pending destroys →
-/// pending scene load → audio.
+/// pending scene load → files handed to the writer → audio.
 /// </remarks>
 public sealed class Engine : IDisposable
 {
@@ -38,7 +38,8 @@ public sealed class Engine : IDisposable
         Physics = new Physics2D();
         Ui = new UiSystem(this);
         Audio = new AudioMixer { Device = options.AudioDevice };
-        Prefs = new PreferenceStore(DataDirectory is null ? null : Path.Combine(DataDirectory, "prefs.json"), Log);
+        Files = new FileWriter(options.WriteFilesOffFrame);
+        Prefs = new PreferenceStore(DataDirectory is null ? null : Path.Combine(DataDirectory, "prefs.json"), Log, Files);
     }
 
     /// <summary>
@@ -103,6 +104,9 @@ public sealed class Engine : IDisposable
     public AudioMixer Audio { get; }
 
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Writes the files the game keeps, inside the call or off the frame (<see cref="EngineOptions.WriteFilesOffFrame"/>).</summary>
+    public FileWriter Files { get; }
 
     public RenderList RenderList { get; } = new();
 
@@ -179,11 +183,19 @@ public sealed class Engine : IDisposable
     public GameObject Instantiate(Template template, Vector3 position, Vector3 rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (template.Reusable && World.Revive(template, position, rotation) is { } revived) return revived;
+        return Build(template, position, rotation);
+    }
+
+    /// <summary>A new copy of the template, placed, its components awake.</summary>
+    private GameObject Build(Template template, Vector3 position, Vector3 rotation)
+    {
         World.BeginDeferredAwake();
         GameObject root;
         try
         {
             root = World.Create(template.Name);
+            if (template.Reusable) root.CopiedFrom = template;
             template.Build(root);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
@@ -193,6 +205,19 @@ public sealed class Engine : IDisposable
             World.EndDeferredAwake();
         }
         return root;
+    }
+
+    /// <summary>
+    /// Makes copies of a reusable template ahead of need, parked at once (never drawn), so that the
+    /// first copies in play make no garbage either. Their Awake runs now, away from where they will
+    /// be shown; Start runs when a copy is taken. A template that is not reusable keeps no copies,
+    /// so nothing is made for it.
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.Reusable) return;
+        for (int i = 0; i < count; i++) World.Park(Build(template, Vector3.Zero, Vector3.Zero));
     }
 
     public void Destroy(GameObject? target, float delay = 0f)
@@ -218,6 +243,7 @@ public sealed class Engine : IDisposable
         World.ProcessDestroys(Time.Time);
         World.Compact();
         PerformPendingLoad();
+        Files.EndFrame();
         if (Audio.Device is { } device) device.Update(Audio, wallDelta);
         else Audio.Advance(wallDelta);
     }
@@ -268,18 +294,24 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Runs the app-quit step of every component, then removes everything. Safe to call twice.</summary>
+    /// <summary>
+    /// Runs the app-quit step of every component, removes everything, and waits until every file
+    /// the game wrote is on disk. Safe to call twice.
+    /// </summary>
     public void Shutdown()
     {
         if (_shutDown) return;
         _shutDown = true;
         World.RunQuit();
         World.DestroyAll();
+        Files.FlushAll();
     }
 
     public void Dispose()
     {
         Shutdown();
+        // Also what was written after the shutdown (the window's size, say).
+        Files.Dispose();
         Log.Dispose();
     }
 }

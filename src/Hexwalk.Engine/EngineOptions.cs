@@ -16,4 +16,10 @@ public sealed class EngineOptions
     public bool CaptureLog { get; init; } = true;
 
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>
+    /// Write files (saves, preferences) on a thread of their own instead of inside the call, so the
+    /// frame pays only for encoding them. Off by default: a test then reads a file right after writing it.
+    /// </summary>
+    public bool WriteFilesOffFrame { get; init; }
 }

@@ -35,6 +35,12 @@ internal sealed record AppOptions
 
     public ScoringMode Mode { get; init; } = ScoringMode.Points;
 
+    /// <summary>A swipe moves the token one cell instead of the drawn path.</summary>
+    public bool Swipe { get; init; }
+
+    /// <summary>The scene the game opens on (the start screen's, or the square board's).</summary>
+    public string Scene { get; init; } = GameScene.Name;
+
     /// <summary>Print what the frames cost when the game ends (for the benchmark).</summary>
     public bool FrameStats { get; init; }
 
@@ -55,6 +61,8 @@ internal sealed record AppOptions
           --touch            the mouse acts as a finger on a touch screen
           --play             press Play at launch (for scripted runs)
           --mode MODE        scoring: points (default), health or both
+          --swipe            a swipe moves the token one cell (no walk, no points charged)
+          --scene NAME       open on this scene: game (default) or square
           --export-sounds DIR  write every sound of the game as a WAV file into DIR
           --frame-stats      at the end, print the CPU time and allocations per frame
           -h, --help         show this text and exit
@@ -100,6 +108,13 @@ internal sealed record AppOptions
                     break;
                 case "--mode":
                     o = o with { Mode = ParseMode(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--scene":
+                    o = o with { Scene = ParseScene(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--swipe":
+                    if (inline is not null) throw new UsageException($"option '{name}' takes no value");
+                    o = o with { Swipe = true };
                     break;
                 case "--export-sounds":
                     o = o with { ExportSoundsTo = Value(args, ref i, name, inline) };
@@ -148,6 +163,13 @@ internal sealed record AppOptions
         "health" => ScoringMode.Health,
         "both" => ScoringMode.Both,
         _ => throw new UsageException($"option '{name}' needs points, health or both, not '{text}'"),
+    };
+
+    private static string ParseScene(string name, string text) => text switch
+    {
+        "game" => GameScene.Name,
+        "square" => SquareScene.Name,
+        _ => throw new UsageException($"option '{name}' needs game or square, not '{text}'"),
     };
 
     private static (int Width, int Height) Size(string name, string text)

@@ -58,7 +58,7 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDirectory)
     {
-        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play };
+        var settings = new GameSettings { Mode = options.Mode, TouchInput = options.Touch, PressPlay = options.Play, SwipeControls = options.Swipe };
         // Pictures and a first run of the code happen on worker threads while the window opens, the
         // sounds once the first frame is up.
         GameAssets.StartMaking();
@@ -92,10 +92,11 @@ public static class Program
             LogToConsole = true,
             CaptureLog = false,
             AudioDevice = host.AudioDevice,
+            WriteFilesOffFrame = true,
         });
         engine.Log.ConsoleMinimum = LogLevel.Warning;
         GameSetup.Configure(engine, settings);
-        engine.LoadSceneNow(0);
+        engine.LoadSceneNow(GameSetup.IndexOf(engine, options.Scene));
         // The size given on the command line wins over the one kept from the last run.
         if (!options.SizeGiven && WindowPreferences.Read(engine.Prefs) is { } window) host.RestoreWindow(window.Width, window.Height, window.FullScreen);
         host.Run(engine);

@@ -26,10 +26,26 @@ public sealed class CoroutineRunner
             _engine.Log.Warning($"Sequence not started: {owner.GameObject.Name} is inactive.");
             return null;
         }
-        var co = new Coroutine(owner, routine);
+        var co = Handle(owner, routine);
+        co.Listed = true;
         _running.Add(co);
         Step(co);
         return co;
+    }
+
+    /// <summary>A new handle, or the one a routine object had last time, when that run is over and gone from the list.</summary>
+    private static Coroutine Handle(Component owner, IEnumerator routine)
+    {
+        if (routine is not Routine r) return new Coroutine(owner, routine);
+        if (r.IsRunning) throw new InvalidOperationException($"{r.GetType().Name} is already running; a routine runs once at a time.");
+        r.Rewind();
+        if (!r.Handle.Listed)
+        {
+            r.Handle.Renew(owner);
+            return r.Handle;
+        }
+        // Ended in this very phase of the frame: its old handle is still in the list.
+        return r.Handle = new Coroutine(owner, routine);
     }
 
     internal void Stop(Coroutine? co)
@@ -56,7 +72,7 @@ public sealed class CoroutineRunner
             Step(co);
         }
         _batch.Clear();
-        _running.RemoveAll(static c => c.IsDone);
+        RemoveFinished();
     }
 
     internal void ResumeEndOfFrame()
@@ -72,8 +88,15 @@ public sealed class CoroutineRunner
         }
         _batch.Clear();
         _inEndOfFrame = false;
-        _running.RemoveAll(static c => c.IsDone);
+        RemoveFinished();
     }
+
+    private void RemoveFinished() => _running.RemoveAll(static c =>
+    {
+        if (!c.IsDone) return false;
+        c.Listed = false;
+        return true;
+    });
 
     private bool Ready(Coroutine co, int frame) => co.Wait switch
     {

@@ -12,7 +12,8 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 _mouse;
     private bool _mouseHeld;
 
-    public HeadlessHost(int seed = 1, string? dataDirectory = null, int width = 540, int height = 960, float frameStep = 1f / 60f)
+    /// <param name="writeFilesOffFrame">As the window game writes its files; by default each write happens inside the call, so a test can read it at once.</param>
+    public HeadlessHost(int seed = 1, string? dataDirectory = null, int width = 540, int height = 960, float frameStep = 1f / 60f, bool writeFilesOffFrame = false)
     {
         if (dataDirectory is null)
         {
@@ -20,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
             dataDirectory = _tempDir;
         }
         Audio = new RecordingAudioDevice();
-        Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory, AudioDevice = Audio });
+        Engine = new Engine(new EngineOptions { Seed = seed, DataDirectory = dataDirectory, AudioDevice = Audio, WriteFilesOffFrame = writeFilesOffFrame });
         Engine.Screen.Resize(width, height);
         FrameStep = frameStep;
     }

@@ -35,6 +35,12 @@ public sealed class InputState
 
     public bool MousePresent { get; set; } = true;
 
+    /// <summary>
+    /// The game asks for the pointer to come in as finger 0 of a touch screen (a scene played by swipes);
+    /// a host with a mouse then reports its left button as that finger, as it does when told to at start.
+    /// </summary>
+    public bool PointerAsTouch { get; set; }
+
     /// <summary>A key or pointer button went down in this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 

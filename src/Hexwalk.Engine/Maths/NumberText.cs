@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hexwalk.Engine;
 
 /// <summary>
@@ -16,6 +18,39 @@ public static class NumberText
         if (value < Min || value > Max) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ref string? slot = ref Plain[value - Min];
         return slot ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Room enough for any vector in <see cref="Write(Vector3, Span{char})"/>.</summary>
+    public const int MaxVectorLength = 64;
+
+    /// <summary>
+    /// Writes the vector as the platform writes it with the invariant culture ("&lt;1.5, -0.75, -1&gt;")
+    /// and returns the number of characters; <paramref name="into"/> holds at least <see cref="MaxVectorLength"/>.
+    /// </summary>
+    public static int Write(Vector3 value, Span<char> into)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        string separator = System.Globalization.NumberFormatInfo.InvariantInfo.NumberGroupSeparator;
+        int n = 0;
+        into[n++] = '<';
+        value.X.TryFormat(into[n..], out int w, default, culture);
+        n += w;
+        n += Append(into[n..], separator);
+        into[n++] = ' ';
+        value.Y.TryFormat(into[n..], out w, default, culture);
+        n += w;
+        n += Append(into[n..], separator);
+        into[n++] = ' ';
+        value.Z.TryFormat(into[n..], out w, default, culture);
+        n += w;
+        into[n++] = '>';
+        return n;
+    }
+
+    private static int Append(Span<char> into, string text)
+    {
+        text.CopyTo(into);
+        return text.Length;
     }
 
     /// <summary>The value truncated toward zero, padded on the left with 0 to at least two characters (7 → "07").</summary>

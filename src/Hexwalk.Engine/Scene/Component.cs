@@ -39,6 +39,12 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>On a parked reusable copy: out of the frame until the copy is taken back.</summary>
+    internal bool IsParked { get; set; }
+
+    /// <summary>In the world's list of live components (a parked one leaves it at the end of the frame).</summary>
+    internal bool Listed { get; set; }
+
     /// <summary>Whether the component takes part in the frame (Update, OnEnable/OnDisable).</summary>
     public bool Enabled
     {
@@ -87,6 +93,12 @@ public abstract class Component
 
     public GameObject Instantiate(Template template, Vector3 position) =>
         Engine.Instantiate(template, position, Vector3.Zero);
+
+    /// <summary>Makes copies of a reusable template ahead of need (see <see cref="Engine.Prepare"/>); nothing without a template.</summary>
+    public void Prepare(Template? template, int count)
+    {
+        if (template is not null) Engine.Prepare(template, count);
+    }
 
     /// <summary>Removes the object at the end of this frame, or once the given game seconds have passed.</summary>
     public void Destroy(GameObject? target, float delay = 0f) => Engine.Destroy(target, delay);

@@ -45,6 +45,15 @@ public sealed class GameObject
     /// <summary>Kept when another scene loads.</summary>
     public bool IsPersistent { get; internal set; }
 
+    /// <summary>The reusable template this root was copied from, or null.</summary>
+    internal Template? CopiedFrom { get; set; }
+
+    /// <summary>Counts the lives of a reusable copy, so a destroy asked in one life never ends the next.</summary>
+    internal int Life { get; set; }
+
+    /// <summary>Destroyed as a reusable copy and waiting for the next one.</summary>
+    internal bool IsParked { get; set; }
+
     internal List<Component> ComponentList => _components;
 
     public IReadOnlyList<Component> Components => _components;

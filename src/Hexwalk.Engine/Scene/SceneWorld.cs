@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hexwalk.Engine;
 
 /// <summary>
@@ -11,9 +13,11 @@ public sealed class SceneWorld
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<Component> _pendingAwake = new();
-    private readonly List<(GameObject Target, double Due)> _pendingDestroy = new();
+    private readonly List<(GameObject Target, double Due, int Life)> _pendingDestroy = new();
     private readonly List<GameObject> _dueBatch = new();
     private readonly List<Component> _scratch = new();
+    private readonly List<Component> _reviveScratch = new();
+    private readonly Dictionary<Template, Stack<GameObject>> _parked = new();
     private int _deferDepth;
     private long _nextObjectId;
     private long _nextComponentOrder;
@@ -40,6 +44,7 @@ public sealed class SceneWorld
         c.Order = _nextComponentOrder++;
         owner.ComponentList.Add(c);
         _components.Add(c);
+        c.Listed = true;
         if (c is IRegisteredComponent reg) reg.Register(_engine);
         if (_deferDepth > 0) _pendingAwake.Add(c);
         else if (owner.ActiveInHierarchy) Wake(c);
@@ -172,22 +177,121 @@ public sealed class SceneWorld
         }
     }
 
-    internal void ScheduleDestroy(GameObject target, double due) => _pendingDestroy.Add((target, due));
+    internal void ScheduleDestroy(GameObject target, double due)
+    {
+        if (target.IsParked) return;
+        _pendingDestroy.Add((target, due, target.Life));
+    }
 
-    /// <summary>Removes the objects whose destroy is due at this point of the frame.</summary>
+    /// <summary>Removes the objects whose destroy is due at this point of the frame; reusable copies are parked.</summary>
     internal void ProcessDestroys(double now)
     {
         if (_pendingDestroy.Count == 0) return;
         _dueBatch.Clear();
         for (int i = _pendingDestroy.Count - 1; i >= 0; i--)
         {
-            var (target, due) = _pendingDestroy[i];
+            var (target, due, life) = _pendingDestroy[i];
             if (due > now) continue;
             _pendingDestroy.RemoveAt(i);
+            // Asked in an earlier life of a reusable copy: that life is over already.
+            if (life != target.Life) continue;
             _dueBatch.Add(target);
         }
-        for (int i = _dueBatch.Count - 1; i >= 0; i--) DestroyImmediate(_dueBatch[i]);
+        for (int i = _dueBatch.Count - 1; i >= 0; i--)
+        {
+            var target = _dueBatch[i];
+            // A copy put under another object has become part of it, and goes with it.
+            if (target.CopiedFrom is not null && target.Transform.Parent is null) Park(target);
+            else DestroyImmediate(target);
+        }
         _dueBatch.Clear();
+    }
+
+    /// <summary>Switches a reusable copy off and keeps it for the next copy of its template.</summary>
+    internal void Park(GameObject root)
+    {
+        if (root.IsDestroyed || root.IsParked) return;
+        root.SetActive(false);
+        root.IsParked = true;
+        root.Life++;
+        MarkParked(root.Transform);
+        _needsCompaction = true;
+        if (!_parked.TryGetValue(root.CopiedFrom!, out var stack)) _parked[root.CopiedFrom!] = stack = new Stack<GameObject>();
+        stack.Push(root);
+    }
+
+    /// <summary>Takes the copy's components out of the frame (the lists drop them at the end of it) and ends its tweens.</summary>
+    private void MarkParked(Transform t)
+    {
+        foreach (var c in t.GameObject.ComponentList) c.IsParked = true;
+        _engine.Tweens.KillOwnedBy(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) MarkParked(t.GetChild(i));
+    }
+
+    /// <summary>
+    /// Takes a parked copy of the template back, placed and switched on, its components renumbered
+    /// as if made now (so it draws and updates where a new copy would) and due to run Start again.
+    /// </summary>
+    internal GameObject? Revive(Template template, Vector3 position, Vector3 rotation)
+    {
+        if (!_parked.TryGetValue(template, out var stack)) return null;
+        GameObject? root = null;
+        while (stack.Count > 0)
+        {
+            var candidate = stack.Pop();
+            if (candidate.IsDestroyed) continue;
+            root = candidate;
+            break;
+        }
+        if (root is null) return null;
+
+        _reviveScratch.Clear();
+        Gather(root.Transform, _reviveScratch);
+        SortByOrder(_reviveScratch);
+        foreach (var c in _reviveScratch)
+        {
+            c.IsParked = false;
+            c.Order = _nextComponentOrder++;
+            // Parked in this very frame, it is still in the lists, and keeps its place there.
+            if (!c.Listed)
+            {
+                _components.Add(c);
+                c.Listed = true;
+            }
+            if (!c.Awoken) continue;
+            c.Started = false;
+            if (!_startQueue.Contains(c)) _startQueue.Add(c);
+        }
+        _reviveScratch.Clear();
+        root.IsParked = false;
+        root.Name = template.Name;
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root.SetActive(true);
+        return root;
+    }
+
+    private static void Gather(Transform t, List<Component> into)
+    {
+        foreach (var c in t.GameObject.ComponentList)
+            if (!c.IsDestroyed) into.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i), into);
+    }
+
+    /// <summary>Back into the order the components were made in (insertion sort: a copy holds a handful).</summary>
+    private static void SortByOrder(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > c.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
     }
 
     internal void DestroyImmediate(GameObject go)
@@ -221,8 +325,13 @@ public sealed class SceneWorld
         if (!_needsCompaction) return;
         _needsCompaction = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _startQueue.RemoveAll(static c => c.IsDestroyed);
+        _components.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed && !c.IsParked) return false;
+            c.Listed = false;
+            return true;
+        });
+        _startQueue.RemoveAll(static c => c.IsDestroyed || c.IsParked);
     }
 
     internal void MakePersistent(GameObject go)
@@ -242,6 +351,8 @@ public sealed class SceneWorld
             DestroyImmediate(o);
         }
         _pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
+        // The templates of the old scene are gone with it.
+        _parked.Clear();
         Compact();
     }
 
@@ -253,6 +364,7 @@ public sealed class SceneWorld
             if (!o.IsDestroyed && o.Transform.Parent is null) DestroyImmediate(o);
         }
         _pendingDestroy.Clear();
+        _parked.Clear();
         Compact();
     }
 

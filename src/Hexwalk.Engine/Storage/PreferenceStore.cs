@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Hexwalk.Engine;
@@ -14,15 +15,22 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly FileWriter _writer;
     private bool _writeFailureReported;
+
+    // The file's writer, and the buffer and encoder used again for every change.
+    private SavedFile? _file;
+    private readonly ArrayBufferWriter<byte> _encoded = new(1024);
+    private Utf8JsonWriter? _json;
 
     // Set when the file must be left as it is: a folder at its path, or a damaged file that could not be kept aside.
     private bool _inMemoryOnly;
 
-    internal PreferenceStore(string? path, Log log)
+    internal PreferenceStore(string? path, Log log, FileWriter writer)
     {
         Path = path;
         _log = log;
+        _writer = writer;
         Load();
     }
 
@@ -100,27 +108,27 @@ public sealed class PreferenceStore
     private void Save()
     {
         if (Path is null || _inMemoryOnly) return;
-        try
-        {
-            using var ms = new MemoryStream();
-            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                w.WriteStartObject("floats");
-                foreach (var (k, v) in _floats) w.WriteNumber(k, v);
-                w.WriteEndObject();
-                w.WriteStartObject("ints");
-                foreach (var (k, v) in _ints) w.WriteNumber(k, v);
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-            AtomicFile.WriteAllBytes(Path, ms.ToArray());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (_writeFailureReported) return;
-            _writeFailureReported = true;
-            _log.Error($"Preferences could not be written to {Path}: {e.Message}");
-        }
+        _encoded.ResetWrittenCount();
+        if (_json is null) _json = new Utf8JsonWriter(_encoded, new JsonWriterOptions { Indented = true });
+        else _json.Reset(_encoded);
+        var w = _json;
+        w.WriteStartObject();
+        w.WriteStartObject("floats");
+        foreach (var (k, v) in _floats) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("ints");
+        foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        _file ??= _writer.Open(Path, Written);
+        _file.Write(_encoded.WrittenSpan);
+    }
+
+    private void Written(Exception? failure)
+    {
+        if (failure is null || _writeFailureReported) return;
+        _writeFailureReported = true;
+        _log.Error($"Preferences could not be written to {Path}: {failure.Message}");
     }
 }

@@ -4,37 +4,32 @@ namespace Hexwalk.Engine;
 
 /// <summary>
 /// One running tween: waits its delay, captures its start value, then moves the property to the end
-/// value over its duration in game time.
+/// value over its duration in game time. Tween objects are used again once they have ended, so
+/// none is kept past its end (set it up when it is made, and let it go), unless it is marked with
+/// <see cref="KeepForReplay"/> when it is made.
 /// </summary>
 public sealed class Tween
 {
-    internal Tween(object target, TweenProperty property, Vector3 end, float duration, Func<Vector3> read, Action<Vector3> write)
+    private Func<Tween, Vector3> _read = static _ => default;
+    private Action<Tween, Vector3> _write = static (_, _) => { };
+
+    internal Tween()
     {
-        Target = target;
-        Property = property;
-        End = end;
-        Duration = MathF.Max(0f, duration);
-        Read = read;
-        Write = write;
     }
 
-    public object Target { get; }
+    public object Target { get; private set; } = null!;
 
-    public TweenProperty Property { get; }
+    public TweenProperty Property { get; private set; }
 
-    public Vector3 End { get; }
+    public Vector3 End { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
     public Ease Ease { get; private set; } = Easing.Default;
 
     public bool IsDone { get; internal set; }
-
-    internal Func<Vector3> Read { get; }
-
-    internal Action<Vector3> Write { get; }
 
     internal bool Begun { get; set; }
 
@@ -43,15 +38,79 @@ public sealed class Tween
     internal float Elapsed { get; set; }
 
     /// <summary>Punch: swing around the start value and come back to it.</summary>
-    internal bool IsPunch { get; init; }
+    internal bool IsPunch { get; set; }
 
-    internal int Vibrato { get; init; }
+    internal int Vibrato { get; set; }
 
-    internal float Elasticity { get; init; }
+    internal float Elasticity { get; set; }
 
-    internal GameObject? Owner { get; init; }
+    internal GameObject? Owner { get; set; }
+
+    /// <summary>Registration order: of two tweens on one property, the later one takes over.</summary>
+    internal long Id { get; set; }
+
+    /// <summary>In the runner's list (a finished tween leaves it at the end of the frame).</summary>
+    internal bool Listed { get; set; }
+
+    internal bool TakesOver { get; set; }
+
+    internal bool RestoreInterrupted { get; set; }
+
+    /// <summary>Kept out of reuse once ended, so it can be replayed.</summary>
+    internal bool Kept { get; private set; }
 
     internal Action? Completed { get; private set; }
+
+    // A custom tween's start value and setter.
+    internal float CustomFrom { get; set; }
+
+    internal Action<float>? CustomSet { get; set; }
+
+    /// <summary>Sets the tween up afresh; <paramref name="read"/> and <paramref name="write"/> reach the property through the tween, so they make no garbage.</summary>
+    internal void Init(object target, TweenProperty property, Vector3 end, float duration, GameObject? owner,
+        Func<Tween, Vector3> read, Action<Tween, Vector3> write)
+    {
+        Target = target;
+        Property = property;
+        End = end;
+        Duration = MathF.Max(0f, duration);
+        Owner = owner;
+        _read = read;
+        _write = write;
+        Delay = 0f;
+        Ease = Easing.Default;
+        IsDone = false;
+        Begun = false;
+        Start = default;
+        Elapsed = 0f;
+        IsPunch = false;
+        Vibrato = 0;
+        Elasticity = 0f;
+        Completed = null;
+        CustomFrom = 0f;
+        CustomSet = null;
+        Kept = false;
+        TakesOver = false;
+        RestoreInterrupted = false;
+    }
+
+    /// <summary>Lets go of what the tween pointed at, so a tween waiting to be used again keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Init(this, TweenProperty.Custom, default, 0f, null, static _ => default, static (_, _) => { });
+        IsDone = true;
+    }
+
+    internal Vector3 Read() => _read(this);
+
+    internal void Write(Vector3 value) => _write(this, value);
+
+    /// <summary>Keeps this tween for <see cref="TweenRunner.Replay"/>: it is not used again for another tween once it ends.</summary>
+    public Tween KeepForReplay()
+    {
+        Kept = true;
+        return this;
+    }
 
     public Tween SetDelay(float seconds)
     {

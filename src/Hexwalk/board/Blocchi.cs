@@ -87,14 +87,13 @@ public sealed class Blocchi : Component
 
     public void TrovaVicini()
     {
-        bool odd = y % 2 != 0;
-        vicinoDestroSuperiore = Clamp(odd ? x + 1 : x, y + 1);
-        vicinoSinistroSuperiore = Clamp(odd ? x : x - 1, y + 1);
-        vicinoDestro = Clamp(x + 1, y);
-        vicinoSinistro = Clamp(x - 1, y);
-        vicinoDestroInferiore = Clamp(odd ? x + 1 : x, y - 1);
-        vicinoSinistroInferiore = Clamp(odd ? x : x - 1, y - 1);
-        vicini = new List<Vector2>
+        vicinoDestroSuperiore = Clamp(Neighbour(x, y, UpperRight));
+        vicinoSinistroSuperiore = Clamp(Neighbour(x, y, UpperLeft));
+        vicinoDestro = Clamp(Neighbour(x, y, Right));
+        vicinoSinistro = Clamp(Neighbour(x, y, Left));
+        vicinoDestroInferiore = Clamp(Neighbour(x, y, LowerRight));
+        vicinoSinistroInferiore = Clamp(Neighbour(x, y, LowerLeft));
+        vicini = new List<Vector2>(6)
         {
             vicinoDestroSuperiore,
             vicinoSinistroSuperiore,
@@ -105,8 +104,30 @@ public sealed class Blocchi : Component
         };
     }
 
-    private Vector2 Clamp(int column, int row) =>
-        new(Math.Clamp(column, 0, Math.Max(0, width - 1)), Math.Clamp(row, 0, Math.Max(0, height - 1)));
+    private Vector2 Clamp((int Column, int Row) cell) =>
+        new(Math.Clamp(cell.Column, 0, Math.Max(0, width - 1)), Math.Clamp(cell.Row, 0, Math.Max(0, height - 1)));
+
+    // The six directions, in the order of the neighbour list.
+    public const int UpperRight = 0, UpperLeft = 1, Right = 2, Left = 3, LowerRight = 4, LowerLeft = 5;
+
+    /// <summary>
+    /// The cell next to (column, row) in one of the six directions, not clamped to the board: odd rows
+    /// sit half a cell to the right, so the column of a step up or down depends on the row.
+    /// </summary>
+    public static (int Column, int Row) Neighbour(int column, int row, int direction)
+    {
+        bool odd = row % 2 != 0;
+        return direction switch
+        {
+            UpperRight => (odd ? column + 1 : column, row + 1),
+            UpperLeft => (odd ? column : column - 1, row + 1),
+            Right => (column + 1, row),
+            Left => (column - 1, row),
+            LowerRight => (odd ? column + 1 : column, row - 1),
+            LowerLeft => (odd ? column : column - 1, row - 1),
+            _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "A hex cell has six directions, 0 to 5."),
+        };
+    }
 
     /// <summary>
     /// Colours a cell whose number and black flag were just restored: a black cell shows the black colour

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -107,9 +106,13 @@ public sealed class HexaGrid : Component
     protected override void Start()
     {
         sound = FindObjectOfType<AudioManager>();
-        blocchiDisponibili = new List<GameObject>();
-        blocchiDaEsplodere = new List<GameObject>();
+        // Room for a whole board, so choosing a target or bursting the board never grows them.
+        blocchiDisponibili = new List<GameObject>(width * height);
+        blocchiDaEsplodere = new List<GameObject>(width * height);
         isWin = false;
+        // The burst's flash and rings are made with the scene: a ring lives 0.25 s, a cell bursts every 0.1 s.
+        Prepare(winningHex, 1);
+        Prepare(ring, 3);
     }
 
     /// <summary>World position of a cell; tokens use the very same computation, so positions compare equal.</summary>
@@ -180,34 +183,59 @@ public sealed class HexaGrid : Component
         randomRiga = (int)(bp.Y / yOffset);
     }
 
+    private static readonly WaitForSeconds BurstInterval = new(0.1f);
+
+    private readonly RoutinePool<Burst> bursts = new();
+
     /// <summary>Bursts every cell of the board, one every 0.1 s in random order; the top-right cell goes last.</summary>
-    private IEnumerator EsplosioneBlocchiRandom()
+    private Routine EsplosioneBlocchiRandom() => bursts.Take().For(this);
+
+    // A routine object, used again by the next won board, so the burst makes no garbage.
+    private sealed class Burst : Routine
     {
-        for (int c = 0; c < width; c++)
-            for (int r = 0; r < height; r++)
-                if (hex_go[c, r] is { } cell) blocchiDaEsplodere.Add(cell);
-        int burst = 0;
-        while (burst < hex_go.Length)
+        private HexaGrid grid = null!;
+        private int burst;
+
+        public Burst For(HexaGrid grid)
         {
-            yield return new WaitForSeconds(0.1f);
-            sound?.Play("Explosion");
-            // Never the last entry while others are left, so the last cell of the list bursts last.
-            int k = blocchiDaEsplodere.Count == 1 ? 0 : Random.Range(0, blocchiDaEsplodere.Count - 1);
-            if (k >= blocchiDaEsplodere.Count) yield break;
-            var cell = blocchiDaEsplodere[k];
-            var p = cell.Transform.Position;
-            shake?.TriggerShake();
-            cell.SetActive(false);
-            var colour = cell.GetComponent<Blocchi>()?.textDamage?.Color ?? Color.White;
-            if (winningHex is not null)
+            this.grid = grid;
+            return this;
+        }
+
+        protected override object? Next()
+        {
+            var g = grid;
+            var list = g.blocchiDaEsplodere;
+            if (!Resumed)
             {
-                var flash = Instantiate(winningHex, new Vector3(p.X, p.Y, -2f), Vector3.Zero);
-                Paint(flash, colour);
-                if (ring is not null) Destroy(Paint(Instantiate(ring, flash.Transform.Position, Vector3.Zero), colour), 0.25f);
-                Destroy(flash);
+                for (int c = 0; c < g.width; c++)
+                    for (int r = 0; r < g.height; r++)
+                        if (g.hex_go[c, r] is { } cell) list.Add(cell);
+                burst = 0;
             }
-            blocchiDaEsplodere.RemoveAt(k);
-            burst++;
+            else
+            {
+                // 0.1 s on: the next cell bursts.
+                g.sound?.Play("Explosion");
+                // Never the last entry while others are left, so the last cell of the list bursts last.
+                int k = list.Count == 1 ? 0 : g.Random.Range(0, list.Count - 1);
+                if (k >= list.Count) return End;
+                var cell = list[k];
+                var p = cell.Transform.Position;
+                g.shake?.TriggerShake();
+                cell.SetActive(false);
+                var colour = cell.GetComponent<Blocchi>()?.textDamage?.Color ?? Color.White;
+                if (g.winningHex is not null)
+                {
+                    var flash = g.Instantiate(g.winningHex, new Vector3(p.X, p.Y, -2f), Vector3.Zero);
+                    Paint(flash, colour);
+                    if (g.ring is not null) g.Destroy(Paint(g.Instantiate(g.ring, flash.Transform.Position, Vector3.Zero), colour), 0.25f);
+                    g.Destroy(flash);
+                }
+                list.RemoveAt(k);
+                burst++;
+            }
+            return burst < g.hex_go.Length ? BurstInterval : End;
         }
     }
 
@@ -219,7 +247,9 @@ public sealed class HexaGrid : Component
 
     public void CreaNuoviRorav()
     {
-        newRorav = new GameObject?[numeroRorav];
+        // The arrays of the last level are emptied and used again when the count is the same.
+        if (newRorav.Length == numeroRorav) Array.Clear(newRorav);
+        else newRorav = new GameObject?[numeroRorav];
         positioningRorav();
         select?.SavePlayer();
     }
@@ -227,7 +257,8 @@ public sealed class HexaGrid : Component
     private void positioningRorav()
     {
         int h = height, w = width, m = randomRiga;
-        posizioniIniziali = new Vector2[numeroRorav];
+        if (posizioniIniziali.Length == numeroRorav) Array.Clear(posizioniIniziali);
+        else posizioniIniziali = new Vector2[numeroRorav];
         for (int i = 0; i < numeroRorav; i++)
         {
             do
@@ -258,7 +289,7 @@ public sealed class HexaGrid : Component
             var start = posizioniIniziali[i];
             var p = CellPosition(start.X, start.Y);
             var token = Instantiate(roravTemplate ?? throw new InvalidOperationException("The board has no token template."), new Vector3(p, -1f), Vector3.Zero);
-            token.Name = "NewRorav" + NumberText.Of(i);
+            token.Name = TokenName(i);
             newRorav[i] = token;
             var rorav = token.GetComponent<Rorav>() ?? throw new InvalidOperationException("The token template has no Rorav.");
             rorav.posizioneY = start.Y;
@@ -273,6 +304,12 @@ public sealed class HexaGrid : Component
             if (!isWin) select?.SavePlayer();
         }
     }
+
+    private static readonly string[] TokenNames = new string[16];
+
+    /// <summary>"NewRorav" and the index, made once per index.</summary>
+    private static string TokenName(int i) =>
+        i >= 0 && i < TokenNames.Length ? TokenNames[i] ??= "NewRorav" + NumberText.Of(i) : "NewRorav" + NumberText.Of(i);
 
     /// <summary>Throws the current board away and starts a new game on the same scene.</summary>
     public void NuovaPartita()
@@ -340,7 +377,7 @@ public sealed class HexaGrid : Component
             var pos = new Vector3(data.posizioneRorav[0], data.posizioneRorav[1], data.posizioneRorav[2]);
             var token = Instantiate(roravTemplate ?? throw new InvalidOperationException("The board has no token template."), pos, Vector3.Zero);
             newRorav[i] = token;
-            token.Name = "NewRorav" + NumberText.Of(i);
+            token.Name = TokenName(i);
             var rorav = token.GetComponent<Rorav>() ?? throw new InvalidOperationException("The token template has no Rorav.");
             rorav.punti = data.puntiRorav;
             token.Transform.SetParent(Transform, worldPositionStays: true);

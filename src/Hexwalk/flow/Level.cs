@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -47,6 +46,15 @@ public sealed class Level : Component
 
     public UIManager? ui;
 
+    // Game overs taken back by an undo, so a sequence started before the undo never shows its screen.
+    private int takenBack;
+
+    // Sequences of the current game over still waiting to show the screen.
+    private int waiting;
+
+    /// <summary>A game over is waiting for its screen: the lost game takes no more moves.</summary>
+    public bool GameOverPending => waiting > 0;
+
     protected override void Awake()
     {
         sound = FindObjectOfType<AudioManager>();
@@ -68,7 +76,18 @@ public sealed class Level : Component
 
     public void LoadGameScene() => Engine.LoadScene("Game");
 
-    public void LoadGameOver() => StartCoroutine(GameOver());
+    public void LoadGameOver()
+    {
+        waiting++;
+        StartCoroutine(GameOver(takenBack));
+    }
+
+    /// <summary>An undo put the game back in play: the game-over screens still to come stay away.</summary>
+    public void CancelGameOver()
+    {
+        takenBack++;
+        waiting = 0;
+    }
 
     public void LoadWinGame() => StartCoroutine(Win());
 
@@ -76,17 +95,68 @@ public sealed class Level : Component
 
     protected override void OnApplicationQuit() => select?.SavePlayer();
 
-    private IEnumerator GameOver()
+    private static readonly WaitForSecondsRealtime GameOverWait = new(1.5f);
+    private static readonly WaitForSecondsRealtime WinWait = new(4.5f);
+
+    private readonly RoutinePool<GameOverScreen> gameOvers = new();
+    private readonly RoutinePool<WinScreen> wins = new();
+
+    private Routine GameOver(int round) => gameOvers.Take().For(this, round);
+
+    private Routine Win() => wins.Take().For(this);
+
+    // The two sequences are routine objects, used again by the next game over or won board.
+    private sealed class GameOverScreen : Routine
     {
-        yield return new WaitForSecondsRealtime(1.5f);
-        gameOver?.SetActive(true);
-        if (time is not null) time.stopTime = true;
+        private Level level = null!;
+        private int round;
+
+        public GameOverScreen For(Level level, int round)
+        {
+            this.level = level;
+            this.round = round;
+            return this;
+        }
+
+        protected override object? Next()
+        {
+            if (!Resumed) return GameOverWait;
+            var l = level;
+            if (round != l.takenBack) return End;
+            l.waiting--;
+            // Only over a game that is still over.
+            if (l.grid is { isGameOver: false }) return End;
+            l.gameOver?.SetActive(true);
+            if (l.time is not null) l.time.stopTime = true;
+            return End;
+        }
     }
 
-    private IEnumerator Win()
+    private sealed class WinScreen : Routine
     {
-        if (time is not null) time.stopTime = true;
-        yield return new WaitForSecondsRealtime(4.5f);
+        private Level level = null!;
+
+        public WinScreen For(Level level)
+        {
+            this.level = level;
+            return this;
+        }
+
+        protected override object? Next()
+        {
+            if (!Resumed)
+            {
+                if (level.time is not null) level.time.stopTime = true;
+                return WinWait;
+            }
+            level.ShowWin();
+            return End;
+        }
+    }
+
+    /// <summary>The win screen, 4.5 s after the board is won: the times compared, the panel brought to the middle.</summary>
+    private void ShowWin()
+    {
         bestTime?.SetActive(true);
         if (time is not null)
         {

@@ -6,7 +6,7 @@ namespace Hexwalk.Game;
 /// <summary>
 /// The interface component: the start screen and its Play decision (resume, new game, first run), the
 /// in-game menu, the new-game and reset confirmations, the sound switch, the information screen and
-/// its three web pages.
+/// its three web pages, and the steps of the tutorial.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -23,6 +23,9 @@ public sealed class UIManager : Component
     private static readonly Vector2 BestTimeHidden = new(223f, -300f);
     private static readonly Vector2 MenuOpen = new(0f, 118f);
     private static readonly Vector2 MenuClosed = new(0f, -300f);
+    private static readonly Vector2 BackdropShown = new(0f, 682f), BackdropAway = new(5000f, 682f);
+    private static readonly Vector2 StepShown = new(0f, 134f), StepAway = new(5000f, 134f);
+    private static readonly Vector2 UndoShown = new(0f, -43f), UndoAway = new(0f, -1000f);
 
     /// <summary>The best-time panel: shown at (223, 162), out of view at (223, −300).</summary>
     public RectTransform? bestTime;
@@ -116,6 +119,31 @@ public sealed class UIManager : Component
     /// <summary>The notice that says the saved game could not be read and where its copy is.</summary>
     public TextElement? readNotice;
 
+    // ---- the tutorial ----
+
+    /// <summary>The tutorial's backdrop: shown at (0, 682), out of view at (5000, 682).</summary>
+    public RectTransform? sfondo;
+
+    /// <summary>The step panels in order: shown at (0, 134), out of view at (5000, 134).</summary>
+    public RectTransform[] step = Array.Empty<RectTransform>();
+
+    /// <summary>The clips; entries 0, 1 and 2 are used.</summary>
+    public VideoPlayer?[] video = Array.Empty<VideoPlayer?>();
+
+    /// <summary>The step shown; 0 while no tutorial runs.</summary>
+    public int currentStep;
+
+    /// <summary>The undo button: out of view at (0, −1000) during the tutorial, back at (0, −43) after it.</summary>
+    public RectTransform? undo;
+
+    /// <summary>
+    /// The object that carries the pointing hand (<see cref="Hexwalk.Game.Tutorial"/>). It is shown when a tutorial
+    /// starts, so the hand first comes with the tutorial, on the token of that moment.
+    /// </summary>
+    public GameObject? handObject;
+
+    private bool tutorialON;
+
     private PageOpening? opening;
     private string openingWhat = "";
     private Uri? openingAddress;
@@ -140,6 +168,8 @@ public sealed class UIManager : Component
     public bool IsResetOpen => resetON;
 
     public bool IsNewGameOpen => newGameON;
+
+    public bool IsTutorialRunning => tutorialON;
 
     public bool IsGridOpen => griglia is { ActiveSelf: true };
 
@@ -312,10 +342,53 @@ public sealed class UIManager : Component
         Log.Info(NewGameLine);
     }
 
-    /// <summary>Starts the tutorial over the new game. It has no steps to show yet.</summary>
+    // ---- the tutorial ----
+
+    /// <summary>
+    /// Shows the tutorial from step <see cref="currentStep"/> over the game, with its clip playing; the
+    /// clock stands still and the undo button is out of view until the last step's next. Does nothing
+    /// while a tutorial already runs.
+    /// </summary>
     public void Tutorial()
     {
+        if (tutorialON || currentStep < 0 || currentStep >= step.Length) return;
+        tutorialON = true;
+        for (int i = currentStep; i <= currentStep + 2; i++) Clip(i)?.Prepare();
+        if (time is not null) time.stopTime = true;
+        var tweens = Engine.Tweens;
+        if (undo is not null) tweens.AnchorPos(undo, UndoAway, 0.2f);
+        if (sfondo is not null) tweens.AnchorPos(sfondo, BackdropShown, 0.2f);
+        tweens.AnchorPos(step[currentStep], StepShown, 0.2f);
+        Clip(currentStep)?.Play();
+        handObject?.SetActive(true);
     }
+
+    /// <summary>The next button of the step panels: the next step, or after the last one the game again.</summary>
+    public void nextStepTutorial()
+    {
+        if (!tutorialON) return;
+        int c = currentStep, n = step.Length;
+        var tweens = Engine.Tweens;
+        tweens.AnchorPos(step[c], StepAway, 0.2f);
+        if (sfondo is not null) tweens.AnchorPos(sfondo, BackdropAway, 0.2f);
+        if (c >= n - 1)
+        {
+            if (undo is not null) tweens.AnchorPos(undo, UndoShown, 0.5f).SetDelay(0.5f);
+            if (time is not null) time.stopTime = false;
+            currentStep = 0;
+            if (menu is not null) tweens.AnchorPos(menu, MenuClosed, 0.5f);
+            menuON = false;
+            tutorialON = false;
+            return;
+        }
+        Clip(c)?.Stop();
+        tweens.AnchorPos(step[c + 1], StepShown, 0.2f).SetDelay(0.2f);
+        if (sfondo is not null) tweens.AnchorPos(sfondo, BackdropShown, 0.2f).SetDelay(0.2f);
+        Clip(Math.Min(c + 1, 2))?.Play();
+        currentStep = c + 1;
+    }
+
+    private VideoPlayer? Clip(int index) => index >= 0 && index < video.Length ? video[index] : null;
 
     // ---- menus and confirmations ----
 

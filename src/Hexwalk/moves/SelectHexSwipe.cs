@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -115,6 +113,9 @@ public sealed partial class SelectHexSwipe : Component
     private bool levelAdvance;
     private Coroutine? newLevel;
 
+    /// <summary>A level is completed and its next token does not stand yet (for ever on a won board).</summary>
+    public bool BetweenLevels => levelAdvance;
+
     /// <summary>Undo is refused while a walk runs and while a level advance is under way, so no move is free and no completed level is thrown away.</summary>
     public bool CanUndo => inputEnable && walkToken is null && !levelAdvance;
 
@@ -133,51 +134,45 @@ public sealed partial class SelectHexSwipe : Component
         touchedRorav = FindObjectOfType<TouchManager>();
         blocchiSelezionati = new List<GameObject>();
         currentHealth = health / health;
+        PrepareEffects();
+        PrepareUndo();
     }
 
     protected override void Update()
     {
         var cam = Engine.MainCamera;
         if (cam is null) return;
+        // With swipe controls a touch moves the token instead of drawing a path.
+        bool drag = touchedRorav is not { swipe: true };
 
         // Touch selection runs even during a walk.
-        for (int i = 0; i < Input.TouchCount; i++)
+        for (int i = 0; drag && i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(0);
             if (touch.Phase != TouchPhase.Moved) continue;
-            var hit = Picking.At(Engine, cam, touch.Position, alongForward: true);
-            if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+            DragOver(Picking.At(Engine, cam, touch.Position, alongForward: true));
         }
 
         if (!inputEnable) return;
 
-        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
-        {
-            if (isBlockSelected) SaveUndo();
-            MoveRorav();
-        }
+        if (drag && Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended)
+            Release(Picking.At(Engine, cam, Input.GetTouch(0).Position, alongForward: true));
 
         if (mouse)
         {
-            if (Input.GetMouseButton(0))
-            {
-                var hit = Picking.At(Engine, cam, Input.MousePosition, alongForward: false);
-                if (hit.Hit && hit.Tag == "blocchi") TouchCell(hit.GameObject!);
-            }
-            if (Input.GetMouseButtonUp(0))
-            {
-                if (isBlockSelected) SaveUndo();
-                MoveRorav();
-            }
+            if (Input.GetMouseButton(0)) DragOver(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
+            if (Input.GetMouseButtonUp(0)) Release(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
         }
     }
 
-    private void TouchCell(GameObject cell)
+    // A drag over the board while a loss plays out is no move: its record would bring the lost state back as one.
+    private bool RecordsMove => isBlockSelected && touchedRorav is not { LossPlayingOut: true };
+
+    private void DragOver(RaycastHit2D hit)
     {
-        touchedObject = cell;
-        Selection(cell);
-        stato?.SetBlocchiState(cell);
-        isBlockSelected = true;
+        if (!hit.Hit) return;
+        if (hit.Tag == "blocchi") TouchCell(hit.GameObject!);
+        else if (hit.GameObject is { } over && over == touchedRorav?.touchedObject) TouchToken();
     }
 
     /// <summary>Offers one cell to the path.</summary>
@@ -226,22 +221,6 @@ public sealed partial class SelectHexSwipe : Component
     }
 
     public void MoveRorav() => walk = StartCoroutine(RoravIsMoving(touchedRorav?.touchedObject, blocchiSelezionati.Count));
-
-    private IEnumerator RoravIsMoving(GameObject? rorav, int count)
-    {
-        if (rorav is null || rorav.GetComponent<Rorav>() is not { } token) yield break;
-        walkToken = rorav;
-        walkCount = count;
-        for (int i = 0; i < count && i < blocchiSelezionati.Count; i++)
-        {
-            BeginStep(i, rorav, token, glide: true);
-            walkStep = i;
-            yield return new WaitForSeconds(0.15f);
-            walkStep = -1;
-            EndStep(i, rorav, token);
-        }
-        EndWalk(rorav);
-    }
 
     /// <summary>A step's start: the cell's animation, the glide toward it and the charge of its number.</summary>
     private void BeginStep(int i, GameObject rorav, Rorav token, bool glide)
@@ -324,32 +303,6 @@ public sealed partial class SelectHexSwipe : Component
         }
     }
 
-    private IEnumerator AnimateMove(Vector2 target, GameObject subject, float duration)
-    {
-        sfondoBlocco?.SetActive(true);
-        inputEnable = false;
-        subject.Transform.Rotation = Vector3.Zero;
-        float percent = 0f;
-        if (!ultimoBlocco)
-        {
-            var sp = subject.Transform.Position;
-            CalculateAngle(new Vector2(sp.X, sp.Y), target);
-            Swipe(subject);
-            if (stepEffect is not null) Instantiate(stepEffect, subject.Transform.Position, subject.Transform.Rotation);
-        }
-        while (percent < 1f)
-        {
-            percent += Time.DeltaTime / duration;
-            var p = subject.Transform.Position;
-            var next = MathX.MoveTowards(new Vector2(p.X, p.Y), target, percent);
-            subject.Transform.Position = new Vector3(next, -2f);
-            yield return null;
-        }
-        shake?.TriggerShortShake();
-        sound?.Play("rorav");
-        if (puntiText is not null) Engine.Tweens.PunchScale(puntiText.Transform, new Vector3(0.5f, 0.3f, 0f), 0.1f, 10, 1f);
-    }
-
     private void Modalità1(int i, Blocchi blocco)
     {
         _ = i;
@@ -382,7 +335,7 @@ public sealed partial class SelectHexSwipe : Component
             var r = t is { IsDestroyed: false } ? t.GetComponent<Rorav>() : null;
             if (r is null || !r.IsAlligned) continue;
             colorMatch++;
-            Log.Info("Dots alligneati" + NumberText.Of(colorMatch));
+            Log.Info("Dots alligneati", NumberText.Of(colorMatch));
         }
         if (colorMatch == numeroRorav)
         {
@@ -436,65 +389,19 @@ public sealed partial class SelectHexSwipe : Component
         if (!grid.isWin) newLevel = StartCoroutine(NewLevel());
     }
 
-    private IEnumerator CompletationAnim()
-    {
-        var marker = grid!.segnalino;
-        var mp = marker is not null ? marker.Transform.Position : Vector3.Zero;
-        Log.Info("Posizione segnalino" + mp.ToString(null, CultureInfo.InvariantCulture));
-        sound?.Play("Completation");
-        shake?.TriggerShake();
-
-        GameObject? burst = markerBurst is not null ? Instantiate(markerBurst, mp, Vector3.Zero) : null;
-        if (tokenBurst is not null) Instantiate(tokenBurst, mp, Vector3.Zero);
-
-        var cellObject = grid.blocco;
-        GameObject? flash = null;
-        if (cellObject is not null)
-        {
-            cellObject.SetActive(false);
-            var colour = cellObject.GetComponent<SpriteRenderer>()?.Color ?? Color.White;
-            if (winningHex is not null)
-            {
-                flash = Instantiate(winningHex, new Vector3(mp.X, mp.Y, -2f), Vector3.Zero);
-                var sprites = new List<SpriteRenderer>();
-                flash.GetComponentsInChildren(sprites);
-                foreach (var s in sprites) s.Color = colour;
-            }
-        }
-
-        yield return new WaitForSeconds(0.5f);
-
-        if (completionRing is not null)
-        {
-            var ring = Instantiate(completionRing, flash?.Transform.Position ?? new Vector3(mp.X, mp.Y, -2f), Vector3.Zero);
-            Destroy(ring, 0.3f);
-        }
-        Destroy(flash);
-        Destroy(burst);
-        cellObject?.SetActive(true);
-    }
-
-    private IEnumerator NewLevel()
-    {
-        yield return new WaitForSeconds(0.8f);
-        AdvanceLevel();
-    }
-
     private void AdvanceLevel()
     {
         newLevel = null;
         if (textLivello is not null) textLivello.Text = NumberText.Of(livello);
         grid!.ScegliereBlocco();
         if (!grid.isWin) grid.CreaNuoviRorav();
-        dati.Clear();
-        datiSalute.Clear();
+        ClearUndo();
         // A won board never gets a next token: undo stays refused.
         levelAdvance = grid.isWin;
     }
 
     /// <summary>Sets <see cref="swipeAngle"/> to the angle of the vector from one point to another, in degrees.</summary>
-    public void CalculateAngle(Vector2 inizio, Vector2 fine) =>
-        swipeAngle = MathF.Atan2(fine.Y - inizio.Y, fine.X - inizio.X) * 180f / 3.1415927f;
+    public void CalculateAngle(Vector2 inizio, Vector2 fine) => swipeAngle = HexStep.Angle(inizio, fine);
 
     /// <summary>Turns the token toward the sector of <see cref="swipeAngle"/> and plays its move animation.</summary>
     public void Swipe(GameObject rorav)

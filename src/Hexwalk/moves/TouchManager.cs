@@ -51,10 +51,17 @@ public sealed class TouchManager : Component
 
     public bool snake = true;
 
+    // The token whose death sequence runs, and that sequence.
+    private GameObject? dying;
+    private Coroutine? death;
+
     protected override void Start()
     {
         sound = FindObjectOfType<AudioManager>();
         listDirection = new List<Vector2>();
+        // A lost token's effects are made with the scene, like every effect of play.
+        Prepare(spiralParticle, 1);
+        Prepare(roravBurst, 1);
     }
 
     protected override void Update()
@@ -80,6 +87,7 @@ public sealed class TouchManager : Component
 
     private void Pick(GameObject token, bool clearSnapshot)
     {
+        if (LossPlayingOut) return;
         if (clearSnapshot) stato?.ClearBlocchi();
         touchedObject = token;
         var sprite = token.GetComponent<SpriteRenderer>();
@@ -90,6 +98,33 @@ public sealed class TouchManager : Component
     }
 
     public GameObject? GetSelectedRorav() => touchedObject;
+
+    /// <summary>
+    /// Picks the level's token for a move made with the keys, as a click on it would. False when there
+    /// is none to move: between levels, while a loss plays out, once the game is over or the board won.
+    /// </summary>
+    public bool PickForKeys()
+    {
+        if (touchedObject is not null) return true;
+        if (LossPlayingOut || grid is null || grid.isGameOver || grid.isWin) return false;
+        foreach (var token in grid.newRorav)
+        {
+            if (token is not { IsDestroyed: false, ActiveInHierarchy: true } || token.GetComponent<Rorav>() is null) continue;
+            Pick(token, clearSnapshot: false);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Lets go of the picked token without a verdict: the move was given up before it began.</summary>
+    public void Unpick()
+    {
+        if (touchedObject?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Color.White;
+        touchedObject = null;
+    }
+
+    /// <summary>A lost game is still playing out (the token's death, the wait for the game-over screen): it takes no moves until an undo.</summary>
+    public bool LossPlayingOut => dying is not null || level is { GameOverPending: true };
 
     /// <summary>Releases the picked token and gives the verdict on where it stands.</summary>
     public void RemoveRorav()
@@ -130,18 +165,56 @@ public sealed class TouchManager : Component
     {
         if (sprite is not null) sprite.Color = coloreGameOver;
         if (grid is not null) grid.isGameOver = true;
-        StartCoroutine(Death_Animation(token));
+        dying = token;
+        death = StartCoroutine(Death_Animation(token));
         level?.LoadGameOver();
         touchedObject = null;
     }
 
-    public System.Collections.IEnumerator Death_Animation(GameObject rorav)
+    private static readonly WaitForSeconds DeathTime = new(0.5f);
+
+    private readonly RoutinePool<Death> deaths = new();
+
+    /// <summary>The lost token's spiral, and half a second later its disappearance in a puff.</summary>
+    public System.Collections.IEnumerator Death_Animation(GameObject rorav) => deaths.Take().For(this, rorav);
+
+    // A routine object, used again at the next loss.
+    private sealed class Death : Routine
     {
-        sound?.Play("Game Over");
-        if (spiralParticle is not null) Instantiate(spiralParticle, rorav.Transform.Position, Vector3.Zero);
-        yield return new WaitForSeconds(0.5f);
-        rorav.SetActive(false);
-        if (roravBurst is not null) Instantiate(roravBurst, rorav.Transform.Position, Vector3.Zero);
+        private TouchManager owner = null!;
+        private GameObject rorav = null!;
+
+        public Death For(TouchManager owner, GameObject rorav)
+        {
+            this.owner = owner;
+            this.rorav = rorav;
+            return this;
+        }
+
+        protected override object? Next()
+        {
+            var o = owner;
+            if (!Resumed)
+            {
+                o.sound?.Play("Game Over");
+                if (o.spiralParticle is not null) o.Instantiate(o.spiralParticle, rorav.Transform.Position, Vector3.Zero);
+                return DeathTime;
+            }
+            o.dying = null;
+            o.death = null;
+            rorav.SetActive(false);
+            if (o.roravBurst is not null) o.Instantiate(o.roravBurst, rorav.Transform.Position, Vector3.Zero);
+            rorav = null!;
+            return End;
+        }
+    }
+
+    /// <summary>An undo brought the lost token back: its death sequence stops before it hides the token.</summary>
+    public void CancelDeath()
+    {
+        if (death is not null) StopCoroutine(death);
+        death = null;
+        dying = null;
     }
 
     /// <summary>Follows the first touch and records drag segments of the set length.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hexwalk.Game;
 
 /// <summary>Classifies an angle (degrees, 0 to the right, 90 up) into the six directions of a hex step.</summary>
@@ -9,6 +11,10 @@ public static class HexStep
     public static readonly HexSector Left = new("swipe sinistra", 90f);
     public static readonly HexSector DownLeft = new("swipe Basso sinistra", 150f);
     public static readonly HexSector DownRight = new("swipe Basso destra", 210f);
+
+    /// <summary>The angle of the vector from one point to another, in degrees from −180 to 180 (0 to the right, 90 up).</summary>
+    public static float Angle(Vector2 start, Vector2 end) =>
+        MathF.Atan2(end.Y - start.Y, end.X - start.X) * 180f / 3.1415927f;
 
     /// <summary>The sector of the angle; each includes its upper bound. None for an angle that is not a number.</summary>
     public static HexSector? Sector(float a)

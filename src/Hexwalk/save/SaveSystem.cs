@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Hexwalk.Engine;
 
@@ -28,47 +29,88 @@ public static class SaveSystem
         (engine.DataDirectory ?? throw new InvalidOperationException("The game has no data folder.")) + FileName;
 
     /// <summary>
-    /// Builds a record from the live objects and writes it; false when the write failed (an error line
-    /// the first time it fails so), when the game has no data folder (already reported), or while an
-    /// unreadable save that could not be moved aside must be kept as it is.
+    /// Builds a record from the live objects and writes it. How the write went reaches the move
+    /// controller (<see cref="SelectHexSwipe.SaveWritten"/>): at once, or off the frame once it is on
+    /// disk. A failed write is reported by an error line the first time it fails so. False when nothing
+    /// is written: the game has no data folder (already reported), or an unreadable save that could not
+    /// be moved aside must be kept as it is.
     /// </summary>
     public static bool SavePlayer(Rorav rorav, HexaGrid grid, SelectHexSwipe select, Timer? timer)
     {
         var engine = rorav.Engine;
         var state = engine.GetClassWide<WriteState>();
-        if (engine.DataDirectory is null || state is { Held: true }) return false;
-        string path = SavePath(engine);
-        var data = new GameData(rorav, grid, select, timer);
-        try
+        if (engine.DataDirectory is null || state is { Held: true })
         {
-            AtomicFile.WriteAllBytes(path, Encode(data));
-            if (state is not null) state.LastFailure = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            state ??= State(engine);
-            if (state.LastFailure != e.Message) engine.Log.Error("Save file could not be written to " + path + ": " + e.Message);
-            state.LastFailure = e.Message;
+            select.SaveWritten(false);
             return false;
         }
+        state ??= State(engine);
+        state.Requester.SetTarget(select);
+        // One record and one buffer for every save: the frame only encodes, and makes no garbage.
+        state.Record.Fill(rorav, grid, select, timer);
+        state.File.Write(state.Encode());
+        return true;
     }
 
-    /// <summary>How writing goes in one engine: a lasting failure is reported once, not at every level.</summary>
+    /// <summary>How saving goes in one engine: the file, what is used again for each save, and a lasting failure reported once.</summary>
     private sealed class WriteState
     {
+        private readonly Hexwalk.Engine.Engine _engine;
+        private readonly ArrayBufferWriter<byte> _encoded = new(4096);
+        private Utf8JsonWriter? _json;
+
+        public WriteState(Hexwalk.Engine.Engine engine)
+        {
+            _engine = engine;
+            Path = SavePath(engine);
+            File = engine.Files.Open(Path, Written);
+        }
+
+        public string Path { get; }
+
+        public SavedFile File { get; }
+
+        public GameData Record { get; } = new();
+
         public string? LastFailure;
 
         /// <summary>Set when the file on disk must not be replaced.</summary>
         public bool Held;
+
+        /// <summary>The move controller of the latest save, told how its write went; weakly, so a scene left behind can go.</summary>
+        public readonly WeakReference<SelectHexSwipe> Requester = new(null!);
+
+        public ReadOnlySpan<byte> Encode()
+        {
+            _encoded.ResetWrittenCount();
+            if (_json is null) _json = new Utf8JsonWriter(_encoded, WriterOptions);
+            else _json.Reset(_encoded);
+            WriteRecord(_json, Record);
+            _json.Flush();
+            return _encoded.WrittenSpan;
+        }
+
+        private void Written(Exception? failure)
+        {
+            if (failure is null) LastFailure = null;
+            else
+            {
+                if (LastFailure != failure.Message) _engine.Log.Error("Save file could not be written to " + Path + ": " + failure.Message);
+                LastFailure = failure.Message;
+            }
+            if (Requester.TryGetTarget(out var select) && !select.IsDestroyed) select.SaveWritten(failure is null);
+        }
     }
 
     private static WriteState State(Hexwalk.Engine.Engine engine)
     {
         var state = engine.GetClassWide<WriteState>();
-        if (state is null) engine.SetClassWide(state = new WriteState());
+        if (state is null) engine.SetClassWide(state = new WriteState(engine));
         return state;
     }
+
+    /// <summary>A save still on its way to the disk is there before the file is looked at.</summary>
+    private static void WaitForWrites(Hexwalk.Engine.Engine engine) => engine.GetClassWide<WriteState>()?.File.Flush();
 
     /// <summary>The saved record, or none (with an error line) when the file is missing or not a sane record.</summary>
     public static GameData? LoadPlayer(Hexwalk.Engine.Engine engine)
@@ -86,6 +128,7 @@ public static class SaveSystem
     public static SaveRead Read(Hexwalk.Engine.Engine engine)
     {
         if (engine.DataDirectory is null) return new SaveRead(null, "The game has no data folder.", Unusable: false);
+        WaitForWrites(engine);
         string path = SavePath(engine);
         try
         {
@@ -112,6 +155,7 @@ public static class SaveSystem
     /// </summary>
     public static string? KeepAside(Hexwalk.Engine.Engine engine, out string? failure)
     {
+        WaitForWrites(engine);
         string? kept = DamagedFile.KeepAside(SavePath(engine), out failure);
         if (kept is null) State(engine).Held = true;
         return kept;
@@ -126,48 +170,57 @@ public static class SaveSystem
     }
 
     /// <summary>True when the save file exists; its content is not looked at.</summary>
-    public static bool SavedGameSession(Hexwalk.Engine.Engine engine) => engine.DataDirectory is not null && File.Exists(SavePath(engine));
+    public static bool SavedGameSession(Hexwalk.Engine.Engine engine)
+    {
+        if (engine.DataDirectory is null) return false;
+        WaitForWrites(engine);
+        return File.Exists(SavePath(engine));
+    }
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     internal static byte[] Encode(GameData d)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions)) WriteRecord(w, d);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static void WriteRecord(Utf8JsonWriter w, GameData d)
+    {
+        w.WriteStartObject();
+        w.WriteString("type", TypeName);
+        WriteFloats(w, "posizioneRorav", d.posizioneRorav);
+        w.WriteNumber("puntiRorav", d.puntiRorav);
+        WriteFloats(w, "posizioneSegnale", d.posizioneSegnale);
+        w.WriteNumber("width", d.width);
+        w.WriteNumber("height", d.height);
+        w.WriteStartArray("bloccoNumero");
+        for (int c = 0; c < d.width; c++)
         {
-            w.WriteStartObject();
-            w.WriteString("type", TypeName);
-            WriteFloats(w, "posizioneRorav", d.posizioneRorav);
-            w.WriteNumber("puntiRorav", d.puntiRorav);
-            WriteFloats(w, "posizioneSegnale", d.posizioneSegnale);
-            w.WriteNumber("width", d.width);
-            w.WriteNumber("height", d.height);
-            w.WriteStartArray("bloccoNumero");
-            for (int c = 0; c < d.width; c++)
-            {
-                w.WriteStartArray();
-                for (int r = 0; r < d.height; r++) w.WriteNumberValue(d.bloccoNumero[c, r]);
-                w.WriteEndArray();
-            }
+            w.WriteStartArray();
+            for (int r = 0; r < d.height; r++) w.WriteNumberValue(d.bloccoNumero[c, r]);
             w.WriteEndArray();
-            w.WriteStartArray("bloccoBlack");
-            for (int c = 0; c < d.width; c++)
-            {
-                w.WriteStartArray();
-                for (int r = 0; r < d.height; r++) w.WriteBooleanValue(d.bloccoBlack[c, r]);
-                w.WriteEndArray();
-            }
-            w.WriteEndArray();
-            WriteFloats(w, "bloccoSelezionato", d.bloccoSelezionato);
-            w.WriteNumber("livello", d.livello);
-            w.WriteNumber("winCount", d.winCount);
-            w.WriteBoolean("isGameOver", d.isGameOver);
-            w.WriteNumber("secondi", d.secondi);
-            w.WriteNumber("minuti", d.minuti);
-            w.WriteNumber("bestsecondi", d.bestsecondi);
-            w.WriteNumber("bestminuti", d.bestminuti);
-            WriteFloats(w, "posizioneBloccoRorav", d.posizioneBloccoRorav);
-            w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndArray();
+        w.WriteStartArray("bloccoBlack");
+        for (int c = 0; c < d.width; c++)
+        {
+            w.WriteStartArray();
+            for (int r = 0; r < d.height; r++) w.WriteBooleanValue(d.bloccoBlack[c, r]);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+        WriteFloats(w, "bloccoSelezionato", d.bloccoSelezionato);
+        w.WriteNumber("livello", d.livello);
+        w.WriteNumber("winCount", d.winCount);
+        w.WriteBoolean("isGameOver", d.isGameOver);
+        w.WriteNumber("secondi", d.secondi);
+        w.WriteNumber("minuti", d.minuti);
+        w.WriteNumber("bestsecondi", d.bestsecondi);
+        w.WriteNumber("bestminuti", d.bestminuti);
+        WriteFloats(w, "posizioneBloccoRorav", d.posizioneBloccoRorav);
+        w.WriteEndObject();
     }
 
     private static void WriteFloats(Utf8JsonWriter w, string name, float[] values)

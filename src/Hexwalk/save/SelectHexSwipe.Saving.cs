@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexwalk.Engine;
 
@@ -9,6 +10,9 @@ public sealed partial class SelectHexSwipe
     // The save record holds no health: the health at the last save, and before each move, is kept here.
     private float savedHealth = 1f;
     private readonly List<float> datiSalute = new();
+
+    // Records of undone moves and of past levels, filled again by the next moves.
+    private readonly Stack<GameData> datiLiberi = new();
 
     /// <summary>The live first token of the level, or none between a completed level and the next.</summary>
     private Rorav? FirstToken()
@@ -24,15 +28,37 @@ public sealed partial class SelectHexSwipe
         var token = FirstToken();
         if (token is null || grid is null) return;
         Log.Info("Salvato");
-        bool saved = SaveSystem.SavePlayer(token, grid, this, timer);
-        saveNotice?.SetActive(!saved);
+        SaveSystem.SavePlayer(token, grid, this, timer);
         savedHealth = currentHealth;
+    }
+
+    /// <summary>How a save went, once it is known (off the frame, when it is on disk): the notice shows while saves fail.</summary>
+    internal void SaveWritten(bool saved) => saveNotice?.SetActive(!saved);
+
+    /// <summary>Records for the first moves of each level, made with the scene: most levels never need more.</summary>
+    private void PrepareUndo()
+    {
+        if (grid is null) return;
+        for (int i = datiLiberi.Count; i < 4; i++) datiLiberi.Push(GameData.Sized(grid.width, grid.height));
+        dati.Capacity = Math.Max(dati.Capacity, 4);
+        datiSalute.Capacity = Math.Max(datiSalute.Capacity, 4);
+    }
+
+    /// <summary>Empties the undo history; its records wait for the next moves.</summary>
+    private void ClearUndo()
+    {
+        foreach (var record in dati) datiLiberi.Push(record);
+        dati.Clear();
+        datiSalute.Clear();
     }
 
     /// <summary>Puts the saved state back onto the board on screen (the undo buttons). Refused while a move or a level advance runs.</summary>
     public void LoadLevel()
     {
-        if (CanUndo) Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
+        if (!CanUndo) return;
+        // A path being drawn belongs to the state the undo leaves.
+        CancelPath();
+        Restore(showFirstToken: true, whiten: true, hideBackdrop: true, withClock: false);
     }
 
     /// <summary>As <see cref="LoadLevel"/>, with the clock and without showing a hidden token.</summary>
@@ -63,6 +89,15 @@ public sealed partial class SelectHexSwipe
         SetHealth(savedHealth);
         if (withClock) timer?.SetTime(data.minuti, data.secondi);
         if (hideBackdrop) sfondoBlocco?.SetActive(false);
+        BackInPlay();
+    }
+
+    /// <summary>A loss that an undo took back plays out no further: the token stays, no game-over screen comes.</summary>
+    private void BackInPlay()
+    {
+        if (grid is null || grid.isGameOver) return;
+        touchedRorav?.CancelDeath();
+        level?.CancelGameOver();
     }
 
     private void SetHealth(float health)
@@ -116,7 +151,7 @@ public sealed partial class SelectHexSwipe
     private bool Fits(GameData data)
     {
         if (grid is not null && data.width <= grid.hex_go.GetLength(0) && data.height <= grid.hex_go.GetLength(1)) return true;
-        Log.Error($"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored.");
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"The saved board ({data.width} x {data.height}) does not match the board on screen; nothing was restored."));
         return false;
     }
 
@@ -126,7 +161,16 @@ public sealed partial class SelectHexSwipe
         var token = FirstToken();
         if (token is null || grid is null) return;
         Log.Info("UNDO Salvato");
-        var record = new GameData(token, grid, this, timer);
+        GameData record;
+        if (datiLiberi.Count > 0)
+        {
+            record = datiLiberi.Pop();
+            record.Fill(token, grid, this, timer);
+        }
+        else
+        {
+            record = new GameData(token, grid, this, timer);
+        }
         bool first = dati.Count == 0;
         dati.Add(record);
         datiSalute.Add(currentHealth);
@@ -137,6 +181,7 @@ public sealed partial class SelectHexSwipe
     public void Undo()
     {
         if (!CanUndo) return;
+        CancelPath();
         sound?.Play("Click");
         if (grid is null) return;
         if (grid.newRorav.Length > 0) grid.newRorav[0]?.SetActive(true);
@@ -147,11 +192,13 @@ public sealed partial class SelectHexSwipe
         if (token is not null) ApplyToken(token, s, whiten: true);
         // The record's game-over flag is not used: an undo always brings the game back into play.
         grid.isGameOver = false;
+        BackInPlay();
         ApplyBoard(s, findTarget: true);
         if (grid.blocco is not null) grid.randomRiga = (int)(grid.blocco.Transform.Position.Y / grid.yOffset);
         ShowCounters(token);
         SetHealth(datiSalute[^1]);
         dati.RemoveAt(dati.Count - 1);
+        datiLiberi.Push(s);
         datiSalute.RemoveAt(datiSalute.Count - 1);
         // Taking back the losing move puts the game in play again, so its clock runs again too.
         if (gameOver is { ActiveSelf: true } && time is not null) time.stopTime = false;

@@ -15,6 +15,9 @@ public sealed class BoardFit : Component
 
     public HexaGrid? Grid { get; set; }
 
+    /// <summary>The world area to fit when there is no hex board: the square board's.</summary>
+    public (Vector2 Min, Vector2 Max)? World { get; set; }
+
     /// <summary>The part of the 1080 × 1920 canvas the board may fill.</summary>
     public UiRect Area { get; set; } = new(new Vector2(40f, 300f), new Vector2(1000f, 1180f));
 
@@ -26,8 +29,8 @@ public sealed class BoardFit : Component
     // Refit only when the window or the board changed size.
     protected override void Update()
     {
-        if (Grid is null) return;
-        var now = (Engine.Screen.Width, Engine.Screen.Height, Grid.width, Grid.height);
+        if (Grid is null && World is null) return;
+        var now = (Engine.Screen.Width, Engine.Screen.Height, Grid?.width ?? 0, Grid?.height ?? 0);
         if (now == _fitted) return;
         _fitted = now;
         Fit();
@@ -35,13 +38,7 @@ public sealed class BoardFit : Component
 
     public void Fit()
     {
-        if (_camera is null || Grid is null) return;
-        int w = Math.Max(1, Grid.width), h = Math.Max(1, Grid.height);
-        float half = Grid.xOffset / 2f;
-        float minX = -half - Margin;
-        float maxX = (w - 1) * Grid.xOffset + (h > 1 ? Grid.xOffset : half) + Margin;
-        float minY = -0.5f - Margin;
-        float maxY = (h - 1) * Grid.yOffset + 0.5f + Margin;
+        if (_camera is null || Bounds() is not var (minX, minY, maxX, maxY)) return;
         var boardSize = new Vector2(maxX - minX, maxY - minY);
         var boardCentre = new Vector2(minX + maxX, minY + maxY) / 2f;
 
@@ -56,5 +53,18 @@ public sealed class BoardFit : Component
         var areaCentre = (areaMin + areaMax) / 2f;
         var camXY = boardCentre + (screenCentre - areaCentre) / ppu;
         Transform.LocalPosition = new Vector3(camXY, Transform.LocalPosition.Z);
+    }
+
+    /// <summary>What the camera must show, margin included: the hex board's cells, or the world area.</summary>
+    private (float MinX, float MinY, float MaxX, float MaxY)? Bounds()
+    {
+        if (Grid is null)
+        {
+            if (World is not var (min, max)) return null;
+            return (min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin);
+        }
+        int w = Math.Max(1, Grid.width), h = Math.Max(1, Grid.height);
+        float half = Grid.xOffset / 2f;
+        return (-half - Margin, -0.5f - Margin, (w - 1) * Grid.xOffset + (h > 1 ? Grid.xOffset : half) + Margin, (h - 1) * Grid.yOffset + 0.5f + Margin);
     }
 }

@@ -13,14 +13,32 @@ internal sealed class Dialogs
     /// <summary>Where each screen waits, far to the right of the canvas.</summary>
     public static readonly Vector2 ResetAway = new(8000f, 0f), NewGameAway = new(10000f, 0f), InfoAway = new(3000f, 0f);
 
-    /// <summary>The keys of the game, as the information screen lists them.</summary>
+    /// <summary>The keys of the game, as the information screen lists them under the six step keys.</summary>
     public static readonly (string Key, string Action)[] Keys =
     {
-        ("Enter", "Play (on the start screen)"),
+        ("Enter", "Play, or next in the tutorial"),
         ("Esc", "Menu, or back from a screen"),
         ("Ctrl+Z", "Undo the last move"),
         ("M", "Sound on or off"),
         ("F11", "Full screen on or off"),
+    };
+
+    /// <summary>The keys that draw and walk a path, beside the six step keys.</summary>
+    public static readonly (string Key, string Action)[] PathKeys =
+    {
+        ("Backspace", "Take a step back"),
+        ("Enter, Space", "Walk the path"),
+    };
+
+    /// <summary>Where each direction's key cap sits in the legend, round the token (canvas units): as the neighbours lie round a cell.</summary>
+    private static Vector2 CapOffset(int direction) => direction switch
+    {
+        Hexwalk.Game.Blocchi.UpperRight => new Vector2(46f, 72f),
+        Hexwalk.Game.Blocchi.UpperLeft => new Vector2(-46f, 72f),
+        Hexwalk.Game.Blocchi.Right => new Vector2(92f, 0f),
+        Hexwalk.Game.Blocchi.Left => new Vector2(-92f, 0f),
+        Hexwalk.Game.Blocchi.LowerRight => new Vector2(46f, -72f),
+        _ => new Vector2(-46f, -72f),
     };
 
     public required RectTransform ResetScreen { get; init; }
@@ -143,30 +161,44 @@ internal sealed class Dialogs
                      "Reach the gold target with exactly zero points",
                      "to clear it. Clear every cell to win the board.",
                  })
-            Line(card, line, Palette.Text, ref y);
+            Line(card, line, Palette.Text, ref y, 36f, 50f);
 
-        y -= 30f;
+        y -= 24f;
         Heading(card, "KEYS", ref y);
+        // The six step keys round the token, the way the six neighbours lie round a cell.
+        var centre = new Vector2(-320f, y - 110f);
+        var token = UiKit.Rect(card, "Legend Token", UiKit.Top, centre + new Vector2(0f, 35f), new Vector2(70f, 70f));
+        var tokenImage = token.GameObject.AddComponent<UiImage>();
+        tokenImage.Sprite = Sprite.FromImage(TokenArt.Token);
+        tokenImage.RaycastTarget = false;
+        foreach (var (key, direction) in Scene.PathKeys.Steps)
+            Cap(card, key.ToString(), centre + CapOffset(direction) + new Vector2(0f, 28f), new Vector2(74f, 56f));
+        Action(card, "Step the path to a neighbour", new Vector2(130f, y - 16f), 560f);
+        float row = y - 88f;
+        foreach (var (key, action) in PathKeys)
+        {
+            Cap(card, key, new Vector2(-50f, row), new Vector2(210f, 56f));
+            Action(card, action, new Vector2(270f, row), 400f);
+            row -= 70f;
+        }
+        y -= 230f;
         foreach (var (key, action) in Keys)
         {
-            var cap = UiKit.Rect(card, "Key " + key, UiKit.Top, new Vector2(-320f, y), new Vector2(190f, 64f));
-            UiKit.Panel(cap, new Color(1f, 1f, 1f, 0.1f), 14f);
-            UiKit.Text(UiKit.Fill(cap.GameObject, "Label"), key, 36f, Palette.Gold);
-            var what = UiKit.Rect(card, "Action", UiKit.Top, new Vector2(120f, y), new Vector2(640f, 64f));
-            UiKit.Text(what, action, 38f, Palette.Text, TextAlign.Left);
-            y -= 78f;
+            Cap(card, key, new Vector2(-320f, y), new Vector2(190f, 56f));
+            Action(card, action, new Vector2(120f, y), 640f);
+            y -= 64f;
         }
 
-        y -= 30f;
+        y -= 20f;
         Heading(card, "PAGES", ref y);
-        Line(card, "Your games stay on this computer.", Palette.MutedText, ref y);
-        y -= 70f;
+        Line(card, "Your games stay on this computer.", Palette.MutedText, ref y, 36f, 50f);
+        y -= 8f;
         var size = new Vector2(280f, 120f);
         privacy = UiKit.TextButton(card, "Privacy", UiKit.Top, new Vector2(-300f, y), size, "PRIVACY", UiKit.QuietButton, Palette.Text);
         store = UiKit.TextButton(card, "Store", UiKit.Top, new Vector2(0f, y), size, "STORE PAGE", UiKit.QuietButton, Palette.Text);
         donate = UiKit.TextButton(card, "Donate", UiKit.Top, new Vector2(300f, y), size, "DONATE", UiKit.QuietButton, Palette.Text);
         foreach (var b in new[] { privacy, store, donate }) b.GameObject.GetComponentInChildren<UiText>()!.FontSize = 38f;
-        y -= 110f;
+        y -= 130f;
         var status = UiKit.Rect(card, "PageLine", UiKit.Top, new Vector2(0f, y), new Vector2(920f, 50f));
         pageLine = UiKit.Text(status, "", 30f, Palette.Warning);
 
@@ -181,10 +213,23 @@ internal sealed class Dialogs
         y -= 66f;
     }
 
-    private static void Line(GameObject card, string text, Color colour, ref float y)
+    private static void Line(GameObject card, string text, Color colour, ref float y, float size, float height)
     {
-        var rt = UiKit.Rect(card, "Line", UiKit.Top, new Vector2(0f, y), new Vector2(860f, 54f));
-        UiKit.Text(rt, text, 38f, colour, TextAlign.Left);
-        y -= 54f;
+        var rt = UiKit.Rect(card, "Line", UiKit.Top, new Vector2(0f, y), new Vector2(860f, height));
+        UiKit.Text(rt, text, size, colour, TextAlign.Left);
+        y -= height;
+    }
+
+    /// <summary>What a key does, left-aligned in a box centred on a point below the card's top.</summary>
+    private static void Action(GameObject card, string text, Vector2 at, float width) =>
+        UiKit.Text(UiKit.Rect(card, "Action", UiKit.Top, at, new Vector2(width, 56f)), text, 36f, Palette.Text, TextAlign.Left);
+
+    /// <summary>A key cap of the legend: the key's name in gold on a faint plate, centred on a point below the card's top.</summary>
+    private static void Cap(GameObject card, string key, Vector2 at, Vector2 size)
+    {
+        var cap = UiKit.Rect(card, "Key " + key, UiKit.Top, at, size);
+        UiKit.Panel(cap, new Color(1f, 1f, 1f, 0.1f), 14f);
+        var label = UiKit.Text(UiKit.Fill(cap.GameObject, "Label"), key, 34f, Palette.Gold);
+        label.VAlign = VerticalAlign.Middle;
     }
 }

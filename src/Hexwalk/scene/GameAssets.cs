@@ -23,6 +23,8 @@ public static class GameAssets
     {
         lock (Gate) _clips ??= SoundBank.PendingClips(out _makeSounds);
         GameArt.StartPainting();
+        TutorialArt.StartPainting();
+        TokenArt.StartPainting();
     }
 
     /// <summary>Starts making the sounds handed out by <see cref="StartMaking"/> on a worker thread (once).</summary>

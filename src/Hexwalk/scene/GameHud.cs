@@ -25,6 +25,9 @@ internal sealed class GameHud
 
     public required UiText Points { get; init; }
 
+    /// <summary>Under the points: what the path being drawn would leave.</summary>
+    public required UiText PathPreview { get; init; }
+
     public required GameObject HealthDisplay { get; init; }
 
     public required UiText CurrentHealth { get; init; }
@@ -50,6 +53,9 @@ internal sealed class GameHud
     public required GameObject SaveNotice { get; init; }
 
     public required UiText ReadNotice { get; init; }
+
+    /// <summary>Where the undo buttons stand during a game.</summary>
+    public static readonly Vector2 UndoHome = new(0f, -43f);
 
     /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
     private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
@@ -103,6 +109,8 @@ internal sealed class GameHud
         var points = UiKit.Text(pointsBox, "", 190f, Palette.Gold);
         points.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         points.ShadowOffset = new Vector2(0f, -6f);
+        var previewBox = UiKit.Rect(pointsDisplay.GameObject, "PathPreview", UiKit.Top, new Vector2(0f, -258f), new Vector2(460f, 46f));
+        var preview = UiKit.Text(previewBox, "", 34f, Palette.Text);
 
         // Health display (health mode).
         var healthDisplay = UiKit.Rect(top.GameObject, "SaluteGigante", UiKit.Top, new Vector2(-24f, -36f), new Vector2(380f, 300f));
@@ -120,14 +128,16 @@ internal sealed class GameHud
         fill.FillMethod = FillMethod.Horizontal;
 
         // Undo at the bottom, in reach of the thumb: the whole level in the middle, one move at its left.
-        var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, Vector2.Zero, new Vector2(1080f, 300f));
-        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f), 176f, 116f);
-        var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f), new Vector2(400f, 50f));
+        // Its foot sits a little below the canvas, where the tutorial brings it back to; the buttons stand clear of that.
+        var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, UndoHome, new Vector2(1080f, 300f - UndoHome.Y));
+        float lift = -UndoHome.Y;
+        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f + lift), 176f, 116f);
+        var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f + lift), new Vector2(400f, 50f));
         UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
-        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f), 124f, 80f);
-        var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f), new Vector2(300f, 44f));
+        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f);
+        var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f + lift), new Vector2(300f, 44f));
         UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
-        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f), new Vector2(300f, 36f));
+        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
         UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
 
         var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
@@ -165,6 +175,7 @@ internal sealed class GameHud
             Seconds = seconds,
             PointsDisplay = pointsDisplay.GameObject,
             Points = points,
+            PathPreview = preview,
             HealthDisplay = healthDisplay.GameObject,
             CurrentHealth = current,
             MaxHealth = max,

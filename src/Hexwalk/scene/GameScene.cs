@@ -39,6 +39,7 @@ public static class GameScene
         gameRoot.SetActive(false);
         var hud = GameHud.Build(engine);
         hud.Canvas.Transform.SetParent(gameRoot.Transform);
+        var tutorial = TutorialPanels.Build(engine);
         var dialogs = Dialogs.Build(engine);
 
         // A faint light behind the board gives the dark backdrop some depth.
@@ -86,6 +87,7 @@ public static class GameScene
 
         var ui = manager.AddComponent<UIManager>();
         WireInterface(ui, start, hud, dialogs, settings);
+        WireTutorial(ui, hud, tutorial);
         ui.game = gameRoot;
         ui.time = timer;
         ui.grid = grid;
@@ -117,7 +119,7 @@ public static class GameScene
         select.shake = shake;
         select.colore2 = Palette.PathTint;
         select.numeroRorav = 1;
-        select.mouse = !settings.TouchInput;
+        select.mouse = !settings.TouchInput && !settings.SwipeControls;
         select.textPunti = hud.Points;
         select.healthbar = healthBar;
         select.board = panel;
@@ -130,6 +132,16 @@ public static class GameScene
         select.saveNotice = hud.SaveNotice;
         select.gameOver = hud.Screens.GameOver;
         select.ui = ui;
+
+        // Swipes move the token one cell at a time, without a walk, so they stand in only when asked for.
+        engine.Input.PointerAsTouch = settings.SwipeControls;
+        if (settings.SwipeControls)
+        {
+            touch.SetSwipe();
+            var swipe = manager.AddComponent<GridSwipe>();
+            swipe.grid = grid;
+            swipe.touchManager = touch;
+        }
 
         ui.select = select;
         grid.select = select;
@@ -164,6 +176,12 @@ public static class GameScene
         hud.Menu.HomeButton.AddListener(level.LoadStartScene);
         // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
         manager.AddComponent<KeyShortcut>().Target = hud.UndoMove;
+        var pathKeys = manager.AddComponent<PathKeys>();
+        pathKeys.Select = select;
+        pathKeys.Ui = ui;
+        var preview = manager.AddComponent<PathPreview>();
+        preview.Select = select;
+        preview.Line = hud.PathPreview;
 
         var guard = manager.AddComponent<MenuGuard>();
         guard.Ui = ui;
@@ -186,6 +204,12 @@ public static class GameScene
         keys.StartMenu = start.MenuButton;
         keys.Menu = hud.Menu.MenuButton;
         keys.Toast = dialogs.Toast;
+        keys.Next = tutorial.Next;
+
+        var tutorialGuard = manager.AddComponent<TutorialGuard>();
+        tutorialGuard.Ui = ui;
+        tutorialGuard.Next = tutorial.Next;
+        tutorialGuard.Undo = new[] { hud.Undo, hud.UndoMove };
 
         // Last, so every peer has run its own start first.
         if (settings.PressPlay) manager.AddComponent<PlayAtLaunch>().Play = start.Play;
@@ -228,6 +252,14 @@ public static class GameScene
         start.MenuButton.AddListener(ui.MenuStart);
         start.InfoButton.AddListener(ui.InfoMenu);
         start.NewGameButton.AddListener(ui.NewGameMenu);
+        var squareLink = start.SquareButton.GameObject.AddComponent<SceneLink>();
+        squareLink.Scene = SquareScene.Name;
+        start.SquareButton.AddListener(squareLink.Open);
+        var slide = start.Square.GameObject.AddComponent<MenuEntrySlide>();
+        slide.Ui = ui;
+        slide.Entry = start.Square;
+        slide.Open = StartScreen.SquareOpen;
+        slide.Closed = StartScreen.SquareShut;
 
         var menu = hud.Menu;
         menu.MenuButton.AddListener(ui.Menu);
@@ -237,13 +269,6 @@ public static class GameScene
         menu.ResetButton.AddListener(ui.ResetMenu);
         menu.SoundButton.AddListener(ui.SoundONOFF);
         menu.TutorialButton.AddListener(ui.Tutorial);
-        // Greyed out while the tutorial has no steps to show.
-        menu.TutorialButton.Interactable = false;
-        foreach (var c in menu.TutorialButton.GameObject.Transform.Children)
-        {
-            if (c.GameObject.GetComponent<UiText>() is { } text) text.Color = Palette.MutedText.WithAlpha(0.6f);
-            if (c.GameObject.GetComponent<UiImage>() is { } icon) icon.Color = Palette.MutedText.WithAlpha(0.6f);
-        }
 
         dialogs.ResetCancel.AddListener(ui.NoReset);
         dialogs.ResetConfirm.AddListener(ui.ResetGame);
@@ -256,5 +281,16 @@ public static class GameScene
         dialogs.Privacy.AddListener(ui.OpenPrivacyPolicy);
         dialogs.Store.AddListener(ui.OpenPlayStorePage);
         dialogs.Donate.AddListener(ui.Donate);
+    }
+
+    /// <summary>The tutorial's backdrop, steps, clips and hand, and the next button of every step.</summary>
+    private static void WireTutorial(UIManager ui, GameHud hud, TutorialPanels tutorial)
+    {
+        ui.sfondo = tutorial.Backdrop;
+        ui.step = tutorial.Steps;
+        ui.video = tutorial.Players;
+        ui.undo = hud.UndoBar;
+        ui.handObject = tutorial.Hand;
+        foreach (var next in tutorial.Next) next.AddListener(ui.nextStepTutorial);
     }
 }

@@ -10,6 +10,9 @@ public sealed record GameSettings
     /// <summary>The pointer comes in as a finger; the move controller then ignores the mouse.</summary>
     public bool TouchInput { get; init; }
 
+    /// <summary>A swipe moves the token one cell (the pointer comes in as a finger); the drawn path is off.</summary>
+    public bool SwipeControls { get; init; }
+
     /// <summary>Press Play at launch, so a scripted run reaches the board without a click.</summary>
     public bool PressPlay { get; init; }
 

@@ -12,5 +12,14 @@ public static class GameSetup
     public static void Configure(Hexwalk.Engine.Engine engine, GameSettings settings)
     {
         engine.AddScene(new SceneDefinition(GameScene.Name, e => GameScene.Build(e, settings)));
+        engine.AddScene(new SceneDefinition(SquareScene.Name, SquareScene.Build));
+    }
+
+    /// <summary>The index of a registered scene in the scene list.</summary>
+    public static int IndexOf(Hexwalk.Engine.Engine engine, string name)
+    {
+        for (int i = 0; i < engine.Scenes.Count; i++)
+            if (engine.Scenes[i].Name == name) return i;
+        throw new ArgumentException($"There is no scene named {name}.", nameof(name));
     }
 }

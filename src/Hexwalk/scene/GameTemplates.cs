@@ -4,15 +4,27 @@ using Hexwalk.Game;
 
 namespace Hexwalk.Scene;
 
-/// <summary>The authored objects the game copies: cells, tokens, the marker and the effects.</summary>
+/// <summary>
+/// The authored objects the game copies: cells, tokens, the marker and the effects. The effects come
+/// and go at every step and every burst, so their copies are used again rather than made anew.
+/// </summary>
 public static class GameTemplates
 {
     /// <summary>Circumradius of a drawn cell; the cells sit 0.868 apart, so a thin gap stays between them.</summary>
     public const float CellRadius = 0.47f;
 
-    private static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
+    internal static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
 
-    public static Template Cell() => new("Hex", root =>
+    public static Template Cell()
+    {
+        // Clips hold no state of a copy, so every copy shares one.
+        var selected = new AnimationClip(0.26f,
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)),
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)));
+        return new("Hex", root => BuildCell(root, selected));
+    }
+
+    private static void BuildCell(GameObject root, AnimationClip selected)
     {
         root.Tag = "blocchi";
         var sprite = root.AddComponent<SpriteRenderer>();
@@ -20,10 +32,7 @@ public static class GameTemplates
         sprite.Size = new Vector2(CellImageSize, CellImageSize);
         // The collider covers the gap too, so a drag between two cells never falls through.
         root.AddComponent<PolygonCollider2D>().SetRegular(6, 0.5f);
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("HexaSelezionato", new AnimationClip(0.26f,
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f)),
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.07f, 1.14f), (0.16f, 0.96f), (0.26f, 1f))));
+        root.AddComponent<Animator>().AddState("HexaSelezionato", selected);
         var cell = root.AddComponent<Blocchi>();
         cell.curve = Curves.CellNumber();
         cell.bloccoColor = (Color[])Palette.Numbers.Clone();
@@ -32,21 +41,26 @@ public static class GameTemplates
         number.Color = Palette.Ink;
         number.SortingOrder = 1;
         number.WorldOffset = new Vector2(0f, -0.01f);
-    });
+    }
 
-    public static Template Token() => new("NewRorav", root =>
+    public static Template Token()
+    {
+        var fat = new AnimationClip(0.16f,
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 1.22f), (0.1f, 0.92f), (0.16f, 1f)),
+            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 0.84f), (0.1f, 1.08f), (0.16f, 1f)));
+        return new("NewRorav", root => BuildToken(root, fat));
+    }
+
+    private static void BuildToken(GameObject root, AnimationClip fat)
     {
         root.Tag = "rorav";
         root.AddComponent<Rorav>();
         var body = root.AddComponent<SpriteRenderer>();
-        body.Sprite = Sprite.FromImage(GameArt.Token);
+        body.Sprite = Sprite.FromImage(TokenArt.Token);
         body.Size = new Vector2(0.8f, 0.8f);
         body.SortingOrder = 1;
         root.AddComponent<CircleCollider2D>().Radius = 0.38f;
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("fat rorav", new AnimationClip(0.16f,
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 1.22f), (0.1f, 0.92f), (0.16f, 1f)),
-            AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 0.84f), (0.1f, 1.08f), (0.16f, 1f))));
+        root.AddComponent<Animator>().AddState("fat rorav", fat);
 
         var shadow = root.CreateChild("Shadow");
         shadow.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
@@ -72,7 +86,7 @@ public static class GameTemplates
         bt.SortingOrder = 3;
         bt.WorldOffset = new Vector2(0.3f, 0.295f);
         root.AddComponent<PointsBadge>().Text = bt;
-    });
+    }
 
     public static Template Marker() => new("Segnale", root =>
     {
@@ -82,6 +96,30 @@ public static class GameTemplates
         sprite.Size = new Vector2(1.2f, 1.2f);
         sprite.SortingOrder = -1;
         root.AddComponent<Pulse>();
+    });
+
+    /// <summary>Size of the pointing hand's picture at scale 1; the tutorial grows it to 1.5.</summary>
+    private const float HandSize = 0.62f;
+
+    /// <summary>
+    /// Turn of the hand's picture: the finger points down and to the right, the hand above the token and clear of its badge, where
+    /// the tutorial's cards at the bottom of the window leave it in sight more often.
+    /// </summary>
+    private const float HandTilt = 198f;
+
+    /// <summary>The tutorial's pointing hand. Its origin is the finger's tip, so it pulses on the point it shows; it starts at nothing and grows in.</summary>
+    public static Template Hand() => new("Hand", root =>
+    {
+        root.Transform.LocalScale = Vector3.Zero;
+        var picture = root.CreateChild("Picture");
+        var tip = MathX.Rotate(TutorialArt.FingerTip * HandSize, HandTilt);
+        picture.Transform.LocalPosition = new Vector3(-tip, 0f);
+        picture.Transform.LocalRotation = new Vector3(0f, 0f, HandTilt);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromImage(TutorialArt.Hand);
+        sprite.Size = new Vector2(HandSize, HandSize);
+        sprite.SortingOrder = 10;
+        root.AddComponent<HandFade>();
     });
 
     public static Template StepPuff() => new("Step", root =>
@@ -94,7 +132,7 @@ public static class GameTemplates
         f.Duration = 0.35f;
         f.FromScale = 0.5f;
         f.ToScale = 1.3f;
-    });
+    }) { Reusable = true };
 
     public static Template Sparkle() => new("Sparkle", root =>
     {
@@ -105,7 +143,7 @@ public static class GameTemplates
         b.Size = 0.16f;
         b.ParticleSprite = Sprite.Star(4, 0.4f);
         b.Colours = new[] { Palette.Gold, Color.White };
-    });
+    }) { Reusable = true };
 
     public static Template MarkerBurst() => new("MarkerBurst", root =>
     {
@@ -117,7 +155,7 @@ public static class GameTemplates
         b.StartRadius = 0.3f;
         b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
         b.Colours = new[] { Palette.Gold, Color.White, Color.FromHex(0xFFB25B) };
-    });
+    }) { Reusable = true };
 
     public static Template Confetti() => new("Confetti", root =>
     {
@@ -130,7 +168,7 @@ public static class GameTemplates
         b.Size = 0.14f;
         b.ParticleSprite = Sprite.Star(5, 0.45f);
         b.Colours = (Color[])Palette.Numbers.Clone();
-    });
+    }) { Reusable = true };
 
     public static Template Flash() => new("WinningHex", root =>
     {
@@ -142,7 +180,7 @@ public static class GameTemplates
         f.FromScale = 1f;
         f.ToScale = 1.3f;
         f.DestroyAtEnd = false;
-    });
+    }) { Reusable = true };
 
     public static Template CompletionRing() => new("Ring", root =>
     {
@@ -156,7 +194,7 @@ public static class GameTemplates
         f.ToScale = 1.9f;
         f.FromAlpha = 0.95f;
         f.DestroyAtEnd = false;
-    });
+    }) { Reusable = true };
 
     /// <summary>The ring and shards where a cell of a won board bursts; the board colours the ring.</summary>
     public static Template BurstRing() => new("BurstRing", root =>
@@ -178,7 +216,7 @@ public static class GameTemplates
         b.StartRadius = 0.25f;
         b.ParticleSprite = Sprite.Star(4, 0.4f);
         b.Colours = new[] { Color.White, Palette.Gold };
-    });
+    }) { Reusable = true };
 
     public static Template DeathSpiral() => new("Spiral", root =>
     {
@@ -192,7 +230,7 @@ public static class GameTemplates
         b.StartRadius = 0.15f;
         b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
         b.Colours = new[] { Palette.DeadToken, Color.FromHex(0xB98CFF), Color.White };
-    });
+    }) { Reusable = true };
 
     public static Template DeathPoof() => new("Poof", root =>
     {
@@ -203,5 +241,5 @@ public static class GameTemplates
         b.Size = 0.22f;
         b.ParticleSprite = Sprite.FromImage(GameArt.SoftDot);
         b.Colours = new[] { Color.FromHex(0xFCF5E0), Palette.DeadToken };
-    });
+    }) { Reusable = true };
 }

@@ -6,7 +6,8 @@ namespace Hexwalk.Scene;
 /// <summary>
 /// The keys of the menus. Esc closes the topmost screen (information, a confirmation, the ring, the
 /// start menu), one per press, and otherwise opens or closes the in-game menu; Enter presses Play on
-/// the start screen; M switches the sound. Each key presses the button the mouse would.
+/// the start screen and Next in the tutorial, where Esc does nothing; M switches the sound. Each key
+/// presses the button the mouse would.
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -28,13 +29,20 @@ public sealed class MenuKeys : Component
 
     public Toast? Toast { get; set; }
 
+    /// <summary>The next button of each step of the tutorial.</summary>
+    public Button[] Next { get; set; } = Array.Empty<Button>();
+
     /// <summary>A screen or the ring is over the start screen or the game.</summary>
     private bool SomethingOpen => Ui is { IsInfoOpen: true } or { IsResetOpen: true } or { IsNewGameOpen: true } or { IsGridOpen: true };
 
     protected override void Update()
     {
         if (Ui is null) return;
-        if (Input.GetKeyDown(Key.Escape)) Escape(Ui);
+        if (Ui.IsTutorialRunning)
+        {
+            if (Input.GetKeyDown(Key.Enter) && Ui.currentStep < Next.Length) Next[Ui.currentStep].Click();
+        }
+        else if (Input.GetKeyDown(Key.Escape)) Escape(Ui);
         if (Input.GetKeyDown(Key.Enter) && !Ui.IsPlaying && !SomethingOpen) Play?.Click();
         if (Input.GetKeyDown(Key.M) && !Input.ControlHeld)
         {

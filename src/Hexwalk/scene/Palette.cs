@@ -32,8 +32,12 @@ public static class Palette
     /// <summary>Digits on coloured cells.</summary>
     public static readonly Color Ink = Color.FromHex(0x1A1D29);
 
-    /// <summary>A cell on the path being dragged.</summary>
-    public static readonly Color PathTint = Color.FromHex(0xFFFFFF);
+    /// <summary>
+    /// A cell on the path being drawn: a deep violet, darker than every number's colour (they are all
+    /// light), so no path cell passes for a number, whatever colours a player tells apart; the digits
+    /// stay readable on it.
+    /// </summary>
+    public static readonly Color PathTint = Color.FromHex(0x7056DC);
 
     public static readonly Color Gold = Color.FromHex(0xFFD166);
 

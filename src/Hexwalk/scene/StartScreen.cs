@@ -18,7 +18,7 @@ internal sealed class StartScreen
     /// <summary>The row of the start menu, from the bottom of the canvas; its button sits at the left end.</summary>
     private static readonly Vector2 MenuRow = new(120f, 330f);
 
-    /// <summary>Spacing of the start menu's entries: info at one step, new game at two, one more would go at three.</summary>
+    /// <summary>Spacing of the start menu's entries: info at one step, new game at two, the square board at three.</summary>
     public const float MenuStep = 230f;
 
     private static readonly string Title1 = "HEX", Title2 = "WALK";
@@ -48,6 +48,14 @@ internal sealed class StartScreen
     public required RectTransform NewGame { get; init; }
 
     public required Button NewGameButton { get; init; }
+
+    /// <summary>The third entry of the start menu: the square board.</summary>
+    public required RectTransform Square { get; init; }
+
+    public required Button SquareButton { get; init; }
+
+    /// <summary>Where the square board's entry stands while the start menu is open, and while it is shut.</summary>
+    public static readonly Vector2 SquareOpen = new(3 * MenuStep, 0f), SquareShut = new(3 * MenuStep, -500f);
 
     public required RectTransform BestTime { get; init; }
 
@@ -92,6 +100,9 @@ internal sealed class StartScreen
         var tile = new Vector2(212f, 150f);
         var info = UiKit.TileButton(row.GameObject, "Info", UiKit.Centre, new Vector2(MenuStep, -500f), tile, MenuArt.Info, "INFO", UiKit.QuietButton, Palette.Text, 30f);
         var newGame = UiKit.TileButton(row.GameObject, "Restart", UiKit.Centre, new Vector2(2 * MenuStep, -500f), tile, MenuArt.NewGame, "NEW GAME", UiKit.QuietButton, Palette.Text, 30f);
+        var square = UiKit.TileButton(row.GameObject, "Square", UiKit.Centre, SquareShut, tile, SquareArt.Icon, "SQUARE", UiKit.QuietButton, Palette.Text, 30f);
+        var squareRect = square.GameObject.GetComponent<RectTransform>()!;
+        squareRect.HiddenOutsideCanvas = true;
         var infoRect = info.GameObject.GetComponent<RectTransform>()!;
         var newGameRect = newGame.GameObject.GetComponent<RectTransform>()!;
         infoRect.HiddenOutsideCanvas = true;
@@ -114,6 +125,8 @@ internal sealed class StartScreen
             InfoButton = info,
             NewGame = newGameRect,
             NewGameButton = newGame,
+            Square = squareRect,
+            SquareButton = square,
             BestTime = best,
             BestMinutes = bestMinutes,
             BestSeconds = bestSeconds,
@@ -161,7 +174,7 @@ internal sealed class StartScreen
         // The token stands where a fourth letter of the top row would be, about to walk the title.
         var token = UiKit.Place(title, "Token", new Vector2(540f + 2f * dx, top + 18f), new Vector2(190f, 190f));
         var tokenImage = token.GameObject.AddComponent<UiImage>();
-        tokenImage.Sprite = Sprite.FromImage(GameArt.Token);
+        tokenImage.Sprite = Sprite.FromImage(TokenArt.Token);
         tokenImage.RaycastTarget = false;
 
         var tagline = UiKit.Place(page, "Tagline", new Vector2(540f, top - dy - 150f), new Vector2(1000f, 60f));
@@ -211,7 +224,7 @@ internal sealed class StartScreen
         // Last, so the token sits above the folded cells.
         var centreRt = UiKit.Rect(middle.GameObject, "Token", UiKit.Centre, Vector2.Zero, new Vector2(200f, 200f));
         var centreImage = centreRt.GameObject.AddComponent<UiImage>();
-        centreImage.Sprite = Sprite.FromImage(GameArt.Token);
+        centreImage.Sprite = Sprite.FromImage(TokenArt.Token);
         var centre = UiKit.Pressable(centreRt.GameObject.AddComponent<Button>(), Color.White);
         ring.SetActive(false);
         return (ring, entries, buttons, centre);

@@ -40,10 +40,23 @@ public class AppOptionsTests
     [InlineData("--size|-5x100", "option '--size' needs WIDTHxHEIGHT in pixels, like 960x540, not '-5x100'")]
     [InlineData("--touch=yes", "option '--touch' takes no value")]
     [InlineData("--play=1", "option '--play' takes no value")]
+    [InlineData("--swipe=on", "option '--swipe' takes no value")]
+    [InlineData("--scene", "option '--scene' needs a value")]
+    [InlineData("--scene|Square", "option '--scene' needs game or square, not 'Square'")]
     public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(Split(line)));
         Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("", "Game", false)]
+    [InlineData("--scene|square", "Square", false)]
+    [InlineData("--scene=game|--swipe", "Game", true)]
+    public void TheOpeningSceneAndTheSwipeControls(string line, string scene, bool swipe)
+    {
+        var o = AppOptions.Parse(Split(line));
+        Assert.Equal((scene, swipe), (o.Scene, o.Swipe));
     }
 
     [Theory]

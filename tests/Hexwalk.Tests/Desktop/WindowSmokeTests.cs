@@ -38,6 +38,27 @@ public class WindowSmokeTests : IClassFixture<WindowToolsReport>
     }
 
     [SkippableFact]
+    public void AWindowAskedForSmallerThanItsTextCanBeReadOpensAtTheSmallestSize()
+    {
+        WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
+        using var dir = new TempDirectory();
+        string png = Path.Combine(dir.Path, "small.png");
+
+        var run = GameProcess.Run("xvfb-run", [
+            "-a", "-s", "-screen 0 1280x1024x24",
+            GameProcess.Dotnet, GameProcess.GameDll,
+            "--frames", "10", "--size", "200x300", "--screenshot", png, "--data-dir", Path.Combine(dir.Path, "data"),
+        ]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(png);
+        Assert.Equal((Hexwalk.Engine.Raylib.DesktopHost.MinimumWidth, Hexwalk.Engine.Raylib.DesktopHost.MinimumHeight), (image.Width, image.Height));
+        // The interface is scaled from a 1080 x 1920 canvas: its smallest text (26 units) stays near ten pixels.
+        float scale = MathF.Min(image.Width / 1080f, image.Height / 1920f);
+        Assert.True(26f * scale >= 9.5f, $"the smallest text is {26f * scale:F1} pixels high");
+    }
+
+    [SkippableFact]
     public void SigtermEndsTheGameNormally()
     {
         WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");

@@ -27,13 +27,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         ? Log.Split('\n').Count(l => l.EndsWith(UIManager.ResumedLine, StringComparison.Ordinal) || l.EndsWith(UIManager.NewGameLine, StringComparison.Ordinal))
         : 0;
 
-    /// <summary>Waits until the game that was just started has set up its board (a slow machine may take a while).</summary>
-    private void WaitUntilPlaying(int startsBefore)
+    /// <summary>Waits until the game that was just started has set up its board (a loaded machine may take a while); fails at once if the game ends first.</summary>
+    private void WaitUntilPlaying(Process game, int startsBefore)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
         while (Starts <= startsBefore)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game never started playing.");
+            if (game.HasExited) Assert.Fail("The game ended before it started playing. " + XvfbSession.Describe(game));
+            if (DateTime.UtcNow > deadline) Assert.Fail("The game never started playing. " + XvfbSession.Describe(game));
             System.Threading.Thread.Sleep(100);
         }
         System.Threading.Thread.Sleep(500);
@@ -61,15 +62,16 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
 
     private string Save => File.ReadAllText(Path.Combine(_data, "playerData.dat"));
 
-    private static void AssertExitsCleanly(Process game, int seconds = 90)
+    private static void AssertExitsCleanly(Process game, int seconds = 120)
     {
         if (!game.WaitForExit(seconds * 1000))
         {
+            string running = XvfbSession.Describe(game);
             game.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not end in time.");
+            Assert.Fail($"The game did not end within {seconds} s. " + running);
         }
         game.WaitForExit();
-        Assert.Equal(0, game.ExitCode);
+        Assert.True(game.ExitCode == 0, XvfbSession.Describe(game));
     }
 
     private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -84,24 +86,30 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         x.Xdo("mouseup", "1");
     }
 
-    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
-    private void PressPlay(XvfbSession x, string window, WindowLayout layout, int startsBefore)
+    /// <summary>Waits until the game has opened its log (it opens with the engine) and the start screen has dropped in (in the first quarter second of frames); fails at once if the game ends first.</summary>
+    private void WaitForStartScreen(Process game)
     {
-        // The log opens with the engine; the start screen drops in during the first quarter second of frames.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!File.Exists(Path.Combine(_data, "hexwalk.log")))
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The game never opened its log.");
+            if (game.HasExited) Assert.Fail("The game ended before it opened its log. " + XvfbSession.Describe(game));
+            if (DateTime.UtcNow > deadline) Assert.Fail("The game never opened its log. " + XvfbSession.Describe(game));
             System.Threading.Thread.Sleep(100);
         }
         System.Threading.Thread.Sleep(1500);
+    }
+
+    /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
+    private void PressPlay(XvfbSession x, Process game, string window, WindowLayout layout, int startsBefore)
+    {
+        WaitForStartScreen(game);
         for (int attempt = 0; attempt < 3 && Starts <= startsBefore; attempt++)
         {
             Click(x, window, layout.Buttons.Play);
             var wait = DateTime.UtcNow.AddSeconds(10);
             while (Starts <= startsBefore && DateTime.UtcNow < wait) System.Threading.Thread.Sleep(100);
         }
-        WaitUntilPlaying(startsBefore);
+        WaitUntilPlaying(game, startsBefore);
     }
 
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
@@ -146,7 +154,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data);
             string window = x.WaitForWindow();
-            PressPlay(x, window, layout, starts);
+            PressPlay(x, game, window, layout, starts);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
             x.CloseWindow(window);
@@ -155,6 +163,120 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
 
         Assert.Contains("Primo UNDO Salvato", Log);
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
+    }
+
+    [SkippableFact]
+    public void TheKeyboardAlonePlaysAMove()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        var path = layout.PathFromToken(2);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        string window = x.WaitForWindow();
+        WaitForStartScreen(game);
+        x.Xdo("key", "--window", window, "Return");
+        WaitUntilPlaying(game, starts);
+
+        var at = layout.TokenCell;
+        foreach (var next in path)
+        {
+            int direction = Enumerable.Range(0, 6).First(d => Blocchi.Neighbour(at.C, at.R, d) == next);
+            var key = Scene.PathKeys.Steps.First(s => s.Direction == direction).Key;
+            x.Xdo("key", "--window", window, key.ToString().ToLowerInvariant());
+            System.Threading.Thread.Sleep(200);
+            at = next;
+        }
+        x.Xdo("key", "--window", window, "space");
+        WaitForWalkTo(path[^1]);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+
+        Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
+    }
+
+    [SkippableFact]
+    public void TheSquareBoardOpensFromTheStartMenuItsTokensFollowASwipeAndEscLeadsHome()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data);
+        string window = x.WaitForWindow();
+        WaitForStartScreen(game);
+        Click(x, window, layout.Buttons.StartMenu);
+        System.Threading.Thread.Sleep(1000);
+        Click(x, window, layout.Buttons.Square);
+        System.Threading.Thread.Sleep(1000);
+
+        // A drag to the right across the middle of the board, as a hand would make it.
+        x.Xdo("mousemove", "--window", window, "150", "480");
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1");
+        foreach (int px in new[] { 200, 260, 320, 380 })
+        {
+            System.Threading.Thread.Sleep(50);
+            x.Xdo("mousemove", "--window", window, S(px), "480");
+        }
+        System.Threading.Thread.Sleep(100);
+        x.Xdo("mouseup", "1");
+        Assert.Equal(Hexwalk.Scene.SquareScene.Tokens, WaitForLines("Swipe Right", Hexwalk.Scene.SquareScene.Tokens));
+
+        // Home, then Play: the start screen is back.
+        x.Xdo("key", "--window", window, "Escape");
+        System.Threading.Thread.Sleep(1000);
+        Click(x, window, layout.Buttons.Play);
+        WaitUntilPlaying(game, starts);
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
+        Assert.DoesNotContain("Swipe UP", Log);
+    }
+
+    /// <summary>Waits until the log holds the line at least the given number of times; returns how many it holds.</summary>
+    private int WaitForLines(string line, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        int seen;
+        while ((seen = LogLines.Count(l => l == line)) < count && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+        return seen;
+    }
+
+    [SkippableFact]
+    public void AClickAndAKeyPressShorterThanAFrameAreNotLost()
+    {
+        using var x = new XvfbSession();
+        FirstStart(x);
+        using var layout = new WindowLayout(_data);
+        var path = layout.PathFromToken(1);
+        var (ux, uy) = layout.ElementToWindow("UndoMove");
+        int starts = Starts;
+        var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
+        string window = x.WaitForWindow();
+        WaitUntilPlaying(game, starts);
+
+        // Each move pushes the level's first undo record only when the history is empty, so the count of
+        // those lines shows every undo in between took the move back.
+        const string FirstRecord = "Primo UNDO Salvato";
+        Drag(x, window, layout, path);
+        Assert.Equal(1, WaitForLines(FirstRecord, 1));
+        System.Threading.Thread.Sleep(500);
+        // Press and release in one go: no frame ever polls the button held.
+        x.Xdo("mousemove", "--window", window, S(ux), S(uy));
+        System.Threading.Thread.Sleep(150);
+        x.Xdo("mousedown", "1", "mouseup", "1");
+        System.Threading.Thread.Sleep(300);
+        Drag(x, window, layout, path);
+        Assert.True(WaitForLines(FirstRecord, 2) == 2, "the quick click on the undo button was lost:\n" + Log);
+        System.Threading.Thread.Sleep(500);
+        x.Xdo("key", "--delay", "0", "ctrl+z");
+        System.Threading.Thread.Sleep(300);
+        Drag(x, window, layout, path);
+        Assert.True(WaitForLines(FirstRecord, 3) == 3, "the quick Ctrl+Z was lost:\n" + Log);
+
+        x.CloseWindow(window);
+        AssertExitsCleanly(game);
     }
 
     [SkippableFact]
@@ -170,7 +292,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "6", "--data-dir", _data, "--play");
             string window = x.WaitForWindow();
-            WaitUntilPlaying(starts);
+            WaitUntilPlaying(game, starts);
             path = layout.PathFromToken(2);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
@@ -202,7 +324,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
         x.WaitForWindow();
-        WaitUntilPlaying(starts);
+        WaitUntilPlaying(game, starts);
         int saves = LogLines.Count(l => l == "Salvato");
         // Twice: the second one arrives while the game is already on its way out.
         for (int i = 0; i < 2; i++)
@@ -227,7 +349,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "900", "--screenshot", shot, "--play");
             string window = x.WaitForWindow();
-            WaitUntilPlaying(starts);
+            WaitUntilPlaying(game, starts);
             Drag(x, window, layout, new[] { (2, 3) });
             AssertExitsCleanly(game);
         }
@@ -242,7 +364,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void EscOpensTheMenuWhoseNewGameStartsOverOnANewBoard()
     {
         using var x = new XvfbSession();
@@ -254,7 +376,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "5", "--data-dir", _data);
             string window = x.WaitForWindow();
-            PressPlay(x, window, layout, starts);
+            PressPlay(x, game, window, layout, starts);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
             Assert.True(WalkEndedOn(path[^1]) > 0, "the move did not happen");
@@ -277,16 +399,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void F11FillsTheScreenAndTheNextStartComesBackTheWayTheWindowWasLeft()
     {
         using var x = new XvfbSession();
         string prefs = Path.Combine(_data, "prefs.json");
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--size", "600x900");
         string window = x.WaitForWindow();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(_data, "hexwalk.log")) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
-        System.Threading.Thread.Sleep(1500);
+        WaitForStartScreen(game);
         x.Xdo("key", "--window", window, "F11");
         System.Threading.Thread.Sleep(1000);
         x.CloseWindow(window);

@@ -24,6 +24,8 @@ internal sealed class WindowLayout : IDisposable
         GameSetup.Configure(Host.Engine, new GameSettings { PressPlay = true });
         Host.Engine.LoadSceneNow(0);
         Host.Frame();
+        // The game panel slides in; its buttons are placed where they come to rest.
+        Host.Engine.Tweens.CompleteAll();
         Grid = Host.Engine.World.FindObjectOfType<HexaGrid>()!;
         Buttons = ButtonsOf(width, height);
     }
@@ -31,7 +33,7 @@ internal sealed class WindowLayout : IDisposable
     /// <summary>Where the buttons the window tests press stand, in window pixels.</summary>
     public ButtonPlaces Buttons { get; }
 
-    /// <summary>The places of Play, the menu button, the menu's new-game entry and the reset screen's confirmation, each once its screen has come in.</summary>
+    /// <summary>The places of Play, the menu button, the menu's new-game entry, the reset screen's confirmation and the start menu's button and square-board entry, each once its screen has come in.</summary>
     private static ButtonPlaces ButtonsOf(int width, int height)
     {
         using var host = new HeadlessHost(1, width: width, height: height);
@@ -48,6 +50,12 @@ internal sealed class WindowLayout : IDisposable
             return ((int)MathF.Round(c.X), (int)MathF.Round(height - c.Y));
         }
         var play = At("StartScreen/Play");
+        var startMenu = At("StartMenu/MenuStart");
+        ui.MenuStart();
+        host.RunFor(0.8f);
+        var square = At("StartMenu/Square");
+        ui.MenuStart();
+        host.RunFor(0.8f);
         ui.Play();
         host.RunFor(0.5f);
         var menu = At("GamePanel/MenuButton");
@@ -57,7 +65,7 @@ internal sealed class WindowLayout : IDisposable
         ui.ResetMenu();
         host.RunFor(0.8f);
         var confirm = At("ResetScreen/Confirm");
-        return new ButtonPlaces(play, menu, reset, confirm);
+        return new ButtonPlaces(play, menu, reset, confirm, startMenu, square);
     }
 
     private static IEnumerable<GameObject> Ancestors(GameObject o)
@@ -81,6 +89,14 @@ internal sealed class WindowLayout : IDisposable
     }
 
     public (int X, int Y) CellToWindow(int c, int r) => ToWindow(Grid.CellPosition(c, r));
+
+    /// <summary>The middle of a named interface element in window pixels.</summary>
+    public (int X, int Y) ElementToWindow(string name)
+    {
+        var element = Host.Engine.World.Objects.First(o => o.Name == name).GetComponent<RectTransform>()!;
+        var s = Host.CanvasToScreen(element.CanvasRect.Center);
+        return ((int)MathF.Round(s.X), (int)MathF.Round(_height - s.Y));
+    }
 
     /// <summary>A walk of the given length from the token over distinct neighbouring cells.</summary>
     public List<(int C, int R)> PathFromToken(int length)
@@ -112,4 +128,4 @@ internal sealed class WindowLayout : IDisposable
 }
 
 /// <summary>Window pixels (origin top left) of the buttons the window tests press.</summary>
-internal sealed record ButtonPlaces((int X, int Y) Play, (int X, int Y) Menu, (int X, int Y) NewGame, (int X, int Y) Confirm);
+internal sealed record ButtonPlaces((int X, int Y) Play, (int X, int Y) Menu, (int X, int Y) NewGame, (int X, int Y) Confirm, (int X, int Y) StartMenu, (int X, int Y) Square);

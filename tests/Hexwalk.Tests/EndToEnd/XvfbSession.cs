@@ -1,22 +1,39 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Hexwalk.Tests;
 
 /// <summary>A virtual X display of its own for one test, with the real game and xdotool run on it.</summary>
 internal sealed class XvfbSession : IDisposable
 {
-    private readonly Process _xvfb;
+    /// <summary>How long a game may take to show its window on a loaded machine; one that ends before is reported at once.</summary>
+    private static readonly TimeSpan WindowWait = TimeSpan.FromMinutes(2);
 
-    public XvfbSession()
+    private static readonly ConditionalWeakTable<Process, GameOutput> Outputs = new();
+
+    private readonly Process _xvfb;
+    private Process? _lastGame;
+
+    /// <param name="resets">
+    /// Whether the server resets when its last client leaves, as X servers do by default. Ours do not,
+    /// so the tests' own xdotool calls never make one just as a game connects.
+    /// </param>
+    /// <param name="serverOptions">More options for Xvfb, such as "-extension GLX" to leave OpenGL out.</param>
+    public XvfbSession(bool resets = false, params string[] serverOptions)
     {
         WindowTools.Require("Xvfb", "xdotool", "libX11.so.6", "libGL.so.1");
-        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var start = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // The server writes its display number to standard output once it takes connections.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        if (!resets) start.ArgumentList.Add("-noreset");
+        foreach (var a in serverOptions) start.ArgumentList.Add(a);
         _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
@@ -41,11 +58,26 @@ internal sealed class XvfbSession : IDisposable
         psi.Environment["DISPLAY"] = Display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
         var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        var output = Outputs.GetValue(p, _ => new GameOutput());
+        p.OutputDataReceived += (_, e) => output.Add(e.Data, error: false);
+        p.ErrorDataReceived += (_, e) => output.Add(e.Data, error: true);
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        _lastGame = p;
         return p;
+    }
+
+    /// <summary>How a game started here ended, or that it still runs, with all it wrote, for a test's failure message.</summary>
+    public static string Describe(Process game)
+    {
+        string state = "still running";
+        if (game.HasExited)
+        {
+            // Waits for the last lines of its output to be read.
+            game.WaitForExit();
+            state = $"ended with exit code {game.ExitCode}" + (game.ExitCode > 128 ? $" (signal {game.ExitCode - 128})" : "");
+        }
+        return Outputs.TryGetValue(game, out var output) ? $"The game {state}.\n{output}" : $"The game {state}.";
     }
 
     /// <summary>Runs xdotool on this display and returns what it printed.</summary>
@@ -66,17 +98,29 @@ internal sealed class XvfbSession : IDisposable
         return output.Trim();
     }
 
-    /// <summary>Waits for the game's window and returns its id.</summary>
+    /// <summary>Waits for the window of the game started last and returns its id; fails at once, with the game's output, if the game ends first.</summary>
     public string WaitForWindow(string title = "Hexwalk")
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var game = _lastGame ?? throw new InvalidOperationException("No game was started on this display.");
+        var deadline = DateTime.UtcNow + WindowWait;
         while (DateTime.UtcNow < deadline)
         {
+            if (game.HasExited) Assert.Fail("The game ended before its window appeared. " + Describe(game));
             string id = Xdo("search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
             if (id.Length > 0) return id;
             System.Threading.Thread.Sleep(200);
         }
-        throw new TimeoutException("The game window did not appear.");
+        Assert.Fail($"The game window did not appear within {WindowWait.TotalSeconds} s. " + Describe(game));
+        return "";
+    }
+
+    /// <summary>Whether a new client can connect to the display now (it connects and hangs up at once).</summary>
+    public bool Answers()
+    {
+        IntPtr d = X11.XOpenDisplay(Display);
+        if (d == IntPtr.Zero) return false;
+        X11.XCloseDisplay(d);
+        return true;
     }
 
     /// <summary>Asks the window to close, as a click on its close button does (WM_DELETE_WINDOW).</summary>
@@ -95,12 +139,31 @@ internal sealed class XvfbSession : IDisposable
         _xvfb.Dispose();
     }
 
+    /// <summary>The lines a game wrote, in order, for a failure message.</summary>
+    private sealed class GameOutput
+    {
+        private readonly object _gate = new();
+        private readonly StringBuilder _out = new();
+        private readonly StringBuilder _err = new();
+
+        public void Add(string? line, bool error)
+        {
+            if (line is null) return;
+            lock (_gate) (error ? _err : _out).AppendLine(line);
+        }
+
+        public override string ToString()
+        {
+            lock (_gate) return $"--- stdout\n{_out}--- stderr\n{_err}";
+        }
+    }
+
     private static class X11
     {
         private const int ClientMessage = 33;
 
         [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(string name);
+        public static extern IntPtr XOpenDisplay(string name);
 
         [DllImport("libX11.so.6")]
         private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
@@ -112,7 +175,7 @@ internal sealed class XvfbSession : IDisposable
         private static extern int XFlush(IntPtr display);
 
         [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
+        public static extern int XCloseDisplay(IntPtr display);
 
         public static void SendDeleteWindow(string displayName, ulong window)
         {

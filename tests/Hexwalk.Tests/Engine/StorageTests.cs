@@ -31,6 +31,73 @@ public class StorageTests
     }
 
     [Fact]
+    public void LogFileTimeStampsDoNotFollowTheCulture()
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "hexwalk.log");
+        var culture = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        culture.DateTimeFormat.TimeSeparator = ".";
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = culture;
+        try
+        {
+            using var log = new Log();
+            log.OpenFile(path);
+            log.Warning("a line");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2} warning: a line\r?\n$", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void OffTheFrameTheNewestContentOfAFrameIsWrittenOnceAndAShutdownWaitsForIt()
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "state.txt");
+        var outcomes = new List<string>();
+        var host = new HeadlessHost(dataDirectory: dir.Path, writeFilesOffFrame: true);
+        var files = host.Engine.Files;
+        var file = files.Open(path, e => outcomes.Add(e?.Message ?? "written"));
+        host.Frame();
+        int before = files.Writes;
+
+        foreach (string text in new[] { "one", "two", "three" }) file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.False(File.Exists(path));
+        host.Frame();
+        file.Flush();
+        Assert.Equal(("three", 1), (File.ReadAllText(path), files.Writes - before));
+        Assert.Equal(new[] { "written" }, outcomes);
+
+        // A folder where the file should be: the failure comes back to the frame, and the file stays as it was.
+        string blocked = Path.Combine(dir.Path, "blocked");
+        Directory.CreateDirectory(blocked);
+        files.Open(blocked, e => outcomes.Add(e is null ? "written" : "failed")).Write([1, 2, 3]);
+        file.Write(System.Text.Encoding.UTF8.GetBytes("last"));
+        host.Dispose();
+        Assert.Equal("last", File.ReadAllText(path));
+        Assert.Equal(new[] { "failed", "written", "written" }, outcomes.Order());
+        Assert.Empty(Directory.GetFiles(dir.Path, ".*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(1.302f, 5.25f, -1f)]
+    [InlineData(0f, -0.75f, -0.5f)]
+    [InlineData(123456.79f, 1e-7f, float.MaxValue)]
+    public void AVectorLineReadsAsThePlatformWritesTheVector(float x, float y, float z)
+    {
+        var log = new Log();
+        var v = new System.Numerics.Vector3(x, y, z);
+        log.Info("Posizione segnalino", v);
+        log.Info("Dots alligneati", "1");
+        Assert.Equal(new[] { "Posizione segnalino" + v.ToString(null, System.Globalization.CultureInfo.InvariantCulture), "Dots alligneati1" },
+            log.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
     public void StartingRemovesOnlyTemporaryFilesOfWritersThatAreGone()
     {
         using var dir = new TempDirectory();

@@ -47,6 +47,45 @@ public class TweenAndUiTests
     }
 
     [Fact]
+    public void ATweenSentBackAfterADelayLetsTheEarlierOneGoAllTheWayFirst()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        var tweens = host.Engine.Tweens;
+        tweens.AnchorPos(rt, new Vector2(5000, 0), 0.2f);
+        tweens.AnchorPos(rt, Vector2.Zero, 0.2f).SetDelay(0.2f);
+        host.RunFor(0.2f);
+        Assert.Equal(5000f, rt.AnchoredPosition.X, 1);
+        host.RunFor(0.25f);
+        Assert.Equal(Vector2.Zero, rt.AnchoredPosition);
+        Assert.Equal(0, tweens.Count);
+    }
+
+    [Fact]
+    public void AReplayedTweenRunsAgainFromWhereItsPropertyStandsWithItsDelay()
+    {
+        var (host, rt) = MakeCanvas();
+        using var _ = host;
+        var tweens = host.Engine.Tweens;
+        var t = rt.Transform;
+        var grow = tweens.Scale(t, new Vector3(2f, 2f, 2f), 0.2f).SetDelay(0.1f).KeepForReplay();
+        host.RunFor(0.35f);
+        Assert.Equal(2f, t.LocalScale.X);
+        Assert.Equal(0, tweens.Count);
+
+        t.LocalScale = Vector3.Zero;
+        Assert.Same(grow, tweens.Replay(grow));
+        tweens.Replay(grow);
+        Assert.Equal(1, tweens.Count);
+        host.RunFor(0.1f);
+        Assert.Equal(0f, t.LocalScale.X);
+        host.RunFor(0.1f);
+        Assert.InRange(t.LocalScale.X, 0.1f, 1.99f);
+        host.RunFor(0.15f);
+        Assert.Equal(2f, t.LocalScale.X);
+    }
+
+    [Fact]
     public void APunchSwingsTheScaleAndComesBackToIt()
     {
         var (host, rt) = MakeCanvas();

@@ -8,15 +8,28 @@ namespace Hexwalk.Tests;
 /// <summary>The real game scene on a headless host, with handles on its components.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    /// <summary>The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when <paramref name="start"/>) has a board.</summary>
-    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true, IPageOpener? opener = null)
+    /// <summary>
+    /// The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when
+    /// <paramref name="start"/>) has a board. A first run's tutorial is stepped through at once, as a
+    /// player would, unless <paramref name="keepTutorial"/>. With <paramref name="writeFilesOffFrame"/> files are written as the window game writes them.
+    /// </summary>
+    public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true,
+        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false, bool writeFilesOffFrame = false)
     {
-        Host = new HeadlessHost(seed, dataDirectory);
-        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser() });
+        Host = new HeadlessHost(seed, dataDirectory, writeFilesOffFrame: writeFilesOffFrame);
+        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;
         Host.Frame();
+        if (!keepTutorial) FinishTutorial();
         // The start screen and the game panel slide for a quarter second; the tests begin once they stand.
+        Engine.Tweens.CompleteAll();
+    }
+
+    /// <summary>Presses next on every step of a tutorial that shows, and lets the game come back.</summary>
+    public void FinishTutorial()
+    {
+        while (Ui.IsTutorialRunning) Ui.nextStepTutorial();
         Engine.Tweens.CompleteAll();
     }
 

@@ -159,6 +159,96 @@ public class LevelTests
         Assert.Equal(1f, game.Select.currentHealth);
     }
 
+    public enum UndoKind { Move, Level, GameOverScreen }
+
+    [Theory]
+    // which undo, and how long after the loss it is pressed (seconds of wall-clock time; the screen's own undo waits for the screen)
+    [InlineData(ScoringMode.Points, UndoKind.Move, 0.2f)]
+    [InlineData(ScoringMode.Points, UndoKind.Level, 0.2f)]
+    [InlineData(ScoringMode.Points, UndoKind.Move, 1f)]
+    [InlineData(ScoringMode.Health, UndoKind.Move, 0.5f)]
+    [InlineData(ScoringMode.Health, UndoKind.Level, 1.2f)]
+    [InlineData(ScoringMode.Health, UndoKind.GameOverScreen, 0f)]
+    public void AnUndoSoonAfterALossPutsTheGameBackInPlayForGood(ScoringMode mode, UndoKind kind, float after)
+    {
+        using var game = new GameFixture(mode: mode);
+        game.PlaceMarker(4, 7);
+        game.PlaceToken(1, 1, 3);
+        foreach (var (c, r) in ThreeUp) game.SetNumber(c, r, 5);
+        game.Select.currentHealth = 0.03f;
+        game.Select.SavePlayer();
+        var screen = Named(game, "GameOver");
+        var timer = game.Find<Timer>();
+        // In the health mode every step of the walk runs the health out again, and each starts the game-over sequence.
+        game.DragMouse(mode == ScoringMode.Health ? ThreeUp : new[] { (1, 2) });
+        double lost = TimeWhen(game, () => game.Grid.isGameOver, 1f) ?? throw new InvalidOperationException("no loss");
+        Assert.NotNull(TimeWhen(game, () => game.Select.CanUndo, 2f));
+        if (kind == UndoKind.GameOverScreen) Assert.NotNull(TimeWhen(game, () => screen.ActiveSelf, 2f));
+        else game.Host.RunFor((float)(lost + after - game.Engine.Time.RealtimeSinceStartup));
+        Assert.True(game.Grid.isGameOver);
+        Assert.Equal(kind == UndoKind.GameOverScreen, screen.ActiveSelf);
+
+        switch (kind)
+        {
+            case UndoKind.Move:
+                game.Host.SetKey(Key.LeftControl, true);
+                game.Host.SetKey(Key.Z, true);
+                game.Host.Frame();
+                game.Host.SetKey(Key.Z, false);
+                game.Host.SetKey(Key.LeftControl, false);
+                break;
+            case UndoKind.Level:
+                Named(game, "UndoLevel").GetComponent<Button>()!.Click();
+                break;
+            case UndoKind.GameOverScreen:
+                screen.GetComponentInChildren<Button>()!.Click();
+                break;
+        }
+
+        var token = game.Grid.newRorav[0]!;
+        for (double end = game.Engine.Time.RealtimeSinceStartup + 2.5; game.Engine.Time.RealtimeSinceStartup < end;)
+        {
+            game.Host.Frame();
+            Assert.False(game.Grid.isGameOver);
+            Assert.True(token.ActiveInHierarchy, "the token was hidden after the undo");
+            Assert.False(screen.ActiveSelf, "the game-over screen came up over a game in play");
+        }
+        Assert.False(timer.stopTime);
+        Assert.Equal(Color.White, token.GetComponent<SpriteRenderer>()!.Color);
+
+        // And the game goes on: the token is picked and walks.
+        var before = game.Token.Transform.Position;
+        game.Token.punti = 30;
+        game.Select.currentHealth = 1f;
+        game.Walk((game.Token.x == 1f && game.Token.y == 1f) ? (1, 2) : (1, 1));
+        Assert.NotEqual(before, game.Token.Transform.Position);
+    }
+
+    [Fact]
+    public void ADyingTokenTakesNoInput()
+    {
+        using var game = new GameFixture();
+        game.PlaceMarker(4, 7);
+        game.PlaceToken(1, 1, 3);
+        game.SetNumber(1, 2, 5);
+        game.SetNumber(1, 1, 4);
+        game.DragMouse((1, 2));
+        Assert.NotNull(TimeWhen(game, () => game.Grid.isGameOver && game.Select.CanUndo, 1f));
+        int clicks = game.Host.Audio.Plays.Count(p => p.Clip == "Click Rorav");
+        var at = game.Token.Transform.Position;
+        int records = game.Select.UndoHistory.Count;
+
+        game.DragMouse((1, 1));
+        game.Host.RunFor(0.4f);
+
+        Assert.Null(game.Touch.touchedObject);
+        Assert.Equal(clicks, game.Host.Audio.Plays.Count(p => p.Clip == "Click Rorav"));
+        Assert.Equal(at, game.Token.Transform.Position);
+        Assert.Equal(4f, game.Cell(1, 1).damage);
+        Assert.Equal(records, game.Select.UndoHistory.Count);
+        Assert.Equal(-2, game.Token.punti);
+    }
+
     [Fact]
     public void NoUndoOfAnyKindActsDuringAWalkOrALevelAdvance()
     {

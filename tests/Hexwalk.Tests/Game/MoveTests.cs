@@ -90,26 +90,120 @@ public class MoveTests
         game.Host.Frames(5);
         Assert.Single(path);
 
+        // (2, 2) neighbours both (1, 2) and the token's cell (1, 1): coming back next to the token, the
+        // path never takes its cell.
+        game.Host.MoveMouse(game.CellScreen(2, 2));
+        game.Host.Frame();
         game.Host.MoveMouse(game.CellScreen(1, 1));
         game.Host.Frame();
         game.Host.MoveMouse(game.CellScreen(3, 5));
         game.Host.Frame();
-        Assert.Single(path);
+        Assert.Equal(new[] { "Hex_1_2", "Hex_2_2" }, path.Select(c => c.Name));
 
         game.Host.MoveMouse(game.CellScreen(1, 3));
         game.Host.Frame();
-        Assert.Equal(new[] { "Hex_1_2", "Hex_1_3" }, path.Select(c => c.Name));
+        Assert.Equal(new[] { "Hex_1_2", "Hex_2_2", "Hex_1_3" }, path.Select(c => c.Name));
         Assert.Equal(Palette.PathTint, game.Cell(1, 3).Sprite!.Color);
 
         // Holding still over a cell records it in the snapshot every frame; over the token's own cell the
         // point test finds the token, so nothing is recorded there.
         var snapshot = game.Find<Stati>();
-        Assert.Equal(2 + 5 + 0 + 1 + 1, snapshot.blocchi.Count);
+        Assert.Equal(2 + 5 + 1 + 0 + 1 + 1, snapshot.blocchi.Count);
         Assert.Equal(5, snapshot.blocchi.Count(b => b.Name == "Hex_1_2"));
     }
 
     [Fact]
-    public void ATapWithNoDragJudgesTheTokenAndTakesNoUndoRecord()
+    public void APathCellCannotPassForANumberAndItsDigitStaysReadable()
+    {
+        static double Luminance(Color c)
+        {
+            static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        }
+        double path = Luminance(Palette.PathTint);
+        // Far darker than the darkest number, so it stands apart in lightness alone, as colour-blind eyes see it.
+        double darkest = Palette.Numbers.Min(Luminance);
+        Assert.True(path < darkest * 0.6, $"the path's luminance {path:F3} is near the darkest number's {darkest:F3}");
+        Assert.True(Luminance(Palette.BlackCell) < path * 0.3, "nor can it pass for a completed cell");
+        double contrast = (path + 0.05) / (Luminance(Palette.Ink) + 0.05);
+        Assert.True(contrast >= 3.0, $"the digit's contrast on the path is {contrast:F2}");
+    }
+
+    [Fact]
+    public void DraggingBackOntoTheCellBeforeThePathsEndTakesTheEndOff()
+    {
+        using var game = Setup(40, (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        var path = game.Select.blocchiSelezionati;
+        var t = game.Token.Transform.Position;
+        game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
+        game.Host.PressMouse();
+        game.Host.Frame();
+        foreach (var (c, r) in ThreeUp)
+        {
+            game.Host.MoveMouse(game.CellScreen(c, r));
+            game.Host.Frame();
+        }
+
+        game.Host.MoveMouse(game.CellScreen(1, 3));
+        game.Host.Frames(3);
+        Assert.Equal(new[] { "Hex_1_2", "Hex_1_3" }, path.Select(c => c.Name));
+        Assert.Equal(Palette.Numbers[3], game.Cell(1, 4).Sprite!.Color);
+        // Forward again: the cell joins as any other would.
+        game.Host.MoveMouse(game.CellScreen(1, 4));
+        game.Host.Frame();
+        Assert.Equal(3, path.Count);
+
+        // All the way back to the token: the path is empty, every cell shows its number's colour again.
+        foreach (var (c, r) in new[] { (1, 3), (1, 2), (1, 1) })
+        {
+            game.Host.MoveMouse(game.CellScreen(c, r));
+            game.Host.Frame();
+        }
+        Assert.Empty(path);
+        foreach (var (c, r) in ThreeUp) Assert.Equal(Palette.Numbers[(int)game.Cell(c, r).damage - 1], game.Cell(c, r).Sprite!.Color);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LettingGoOnTheTokenOrOffTheBoardGivesThePathUp(bool offTheBoard)
+    {
+        using var game = Setup(40, (4, 7), ((1, 2), 2), ((1, 3), 3));
+        var t = game.Token.Transform.Position;
+        game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
+        game.Host.PressMouse();
+        game.Host.Frame();
+        foreach (var (c, r) in new[] { (1, 2), (2, 2) })
+        {
+            game.Host.MoveMouse(game.CellScreen(c, r));
+            game.Host.Frame();
+        }
+        // (2, 2) neighbours the token's cell, so the way back onto the token passes no other cell.
+        game.Host.MoveMouse(offTheBoard ? game.Host.CanvasToScreen(new Vector2(540f, 1700f)) : game.CellScreen(1, 1));
+        game.Host.Frame();
+        Assert.Equal(2, game.Select.blocchiSelezionati.Count);
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        game.Host.RunFor(0.5f);
+
+        Assert.Empty(game.Select.blocchiSelezionati);
+        Assert.Equal(40, game.Token.punti);
+        Assert.Equal((1f, 1f), (game.Token.x, game.Token.y));
+        Assert.Equal(new Vector3(game.Grid.CellPosition(1, 1), -1f), game.Token.Transform.Position);
+        Assert.Equal(2f, game.Cell(1, 2).damage);
+        Assert.Equal(Palette.Numbers[1], game.Cell(1, 2).Sprite!.Color);
+        Assert.Empty(game.Select.UndoHistory);
+        Assert.Null(game.Touch.touchedObject);
+        Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
+        Assert.DoesNotContain(game.Log, e => e.Message.StartsWith("swipe ", StringComparison.Ordinal));
+
+        // The next drag plays as usual.
+        game.Walk((1, 2));
+        Assert.Equal(38, game.Token.punti);
+    }
+
+    [Fact]
+    public void ATapWithNoDragIsNoMoveAndTakesNoUndoRecord()
     {
         using var game = Setup(12, (4, 7));
         game.DragMouse();

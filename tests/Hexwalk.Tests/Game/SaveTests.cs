@@ -199,6 +199,59 @@ public class SaveTests
     }
 
     [Fact]
+    public void OffTheFrameALevelStartWritesOneFileAndReadsAndTheQuitSeeTheNewestSave()
+    {
+        using var dir = new TempDirectory();
+        using (var game = new GameFixture(dataDirectory: dir.Path, writeFilesOffFrame: true))
+        {
+            var files = game.Engine.Files;
+            files.FlushAll();
+            int writes = files.Writes, saves = game.Count("Salvato");
+            game.OneStepFromCompletion((2, 2), (2, 3));
+            game.Walk((2, 3));
+            game.Host.RunFor(1f);
+            files.FlushAll();
+            Assert.Equal((2, 1), (game.Count("Salvato") - saves, files.Writes - writes));
+            Assert.Equal(1, SaveSystem.LoadPlayer(game.Engine)!.livello);
+
+            // In the very frame of the save, before the writer has it.
+            game.Select.livello = 7;
+            game.Select.SavePlayer();
+            Assert.Equal(7, SaveSystem.LoadPlayer(game.Engine)!.livello);
+            game.Select.livello = 8;
+        }
+        Assert.Equal(8, SaveSystem.Decode(File.ReadAllBytes(Path.Combine(dir.Path, "playerData.dat"))).livello);
+    }
+
+    [Fact]
+    public void OffTheFrameAFailedSaveIsReportedOnceWhenItFailsAndTheNextGoodOneClearsTheNotice()
+    {
+        using var game = new GameFixture(writeFilesOffFrame: true);
+        string path = SavePath(game);
+        game.Engine.Files.FlushAll();
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        game.Engine.Log.ClearCapture();
+        game.Select.SavePlayer();
+        game.Select.SavePlayer();
+        Assert.False(game.Select.saveNotice!.ActiveSelf);
+        game.Host.Frame();
+        game.Engine.Files.FlushAll();
+        Assert.True(game.Select.saveNotice.ActiveSelf);
+        game.Select.SavePlayer();
+        game.Host.Frame();
+        game.Engine.Files.FlushAll();
+        Assert.Single(game.Log, e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file could not be written to " + path, StringComparison.Ordinal));
+
+        Directory.Delete(path);
+        game.Select.SavePlayer();
+        game.Host.Frame();
+        game.Engine.Files.FlushAll();
+        Assert.False(game.Select.saveNotice.ActiveSelf);
+        Assert.True(SaveSystem.LoadPlayer(game.Engine) is not null);
+    }
+
+    [Fact]
     public void AnUnwritableDataFolderNeverStopsTheGame()
     {
         string blocker = Path.Combine(Path.GetTempPath(), "hexwalk-blocker-" + Guid.NewGuid().ToString("N"));

@@ -297,6 +297,12 @@ public class StartScreenTests
 
         Tap(Key.Enter);
         Assert.True(ui.IsPlaying);
+        // A first run: over its tutorial Esc does nothing, and Enter is the next button.
+        Tap(Key.Escape);
+        Assert.True(ui.IsTutorialRunning);
+        Assert.False(ui.IsMenuOpen);
+        for (int i = 0; i < ui.step.Length; i++) Tap(Key.Enter);
+        Assert.False(ui.IsTutorialRunning);
         Tap(Key.Escape);
         Assert.True(ui.IsMenuOpen);
         Press(game, "Reset");

@@ -5,7 +5,8 @@ namespace Hexwalk.Scene;
 
 /// <summary>
 /// Throws a handful of small sprites out from its object, spinning and fading, then removes itself.
-/// A spiral burst turns its particles around the centre as they go.
+/// A spiral burst turns its particles around the centre as they go. The particles are made with
+/// the object, hidden, and thrown at its first frame; a copy used again throws the same ones anew.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
@@ -36,23 +37,41 @@ public sealed class ParticleBurst : Component
     /// <summary>Start the particles on a ring of this radius rather than at the centre.</summary>
     public float StartRadius { get; set; }
 
+    protected override void Awake()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var go = GameObject.CreateChild("particle");
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.Sprite = ParticleSprite;
+            go.SetActive(false);
+            _parts.Add((go.Transform, sr, default, 0f, 0f, default));
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var p in _parts) p.T.GameObject.SetActive(false);
+    }
+
     protected override void Start()
     {
+        _t = 0f;
         var origin = Transform.Position;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < _parts.Count; i++)
         {
             float a = (i + Random.Value * 0.6f) / Count * MathF.PI * 2f;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             float speed = Speed * (1f + (Random.Value * 2f - 1f) * SpeedJitter);
-            var go = GameObject.CreateChild("particle");
-            go.Transform.Position = new Vector3(origin.X + dir.X * StartRadius, origin.Y + dir.Y * StartRadius, origin.Z - 0.01f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.Sprite = ParticleSprite;
+            var (t, sr, _, _, _, _) = _parts[i];
+            t.GameObject.SetActive(true);
+            t.LocalRotation = Vector3.Zero;
+            t.Position = new Vector3(origin.X + dir.X * StartRadius, origin.Y + dir.Y * StartRadius, origin.Z - 0.01f);
             var colour = Colours[i % Colours.Length];
             sr.Color = colour;
             float size = Size * (0.7f + Random.Value * 0.6f);
             sr.Size = new Vector2(size, size);
-            _parts.Add((go.Transform, sr, dir * speed, (Random.Value * 2f - 1f) * 360f, size, colour));
+            _parts[i] = (t, sr, dir * speed, (Random.Value * 2f - 1f) * 360f, size, colour);
         }
     }
 

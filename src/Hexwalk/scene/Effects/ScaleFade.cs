@@ -5,12 +5,15 @@ namespace Hexwalk.Scene;
 
 /// <summary>
 /// Grows (or shrinks) its object and fades its sprites over a short time. The sprites keep the colour
-/// the game gives them; only their alpha follows the fade.
+/// the game gives them; only their alpha follows the fade. Made to be used again: a copy taken back
+/// looks as it was built until the game colours it.
 /// </summary>
 public sealed class ScaleFade : Component
 {
     private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<Color> _builtColours = new();
     private readonly List<float> _alpha = new();
+    private Vector3 _builtScale;
     private float _t;
 
     public float Duration { get; set; } = 0.4f;
@@ -28,9 +31,28 @@ public sealed class ScaleFade : Component
     /// <summary>Remove the object when the fade is over.</summary>
     public bool DestroyAtEnd { get; set; } = true;
 
-    protected override void Start()
+    // The sprites there when the object is made: a particle burst beside this one makes its own later.
+    protected override void Awake()
     {
         GameObject.GetComponentsInChildren(_sprites);
+        foreach (var s in _sprites)
+        {
+            _builtColours.Add(s.Color);
+            _alpha.Add(s.Color.A);
+        }
+        _builtScale = Transform.LocalScale;
+    }
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < _sprites.Count; i++) _sprites[i].Color = _builtColours[i];
+        Transform.LocalScale = _builtScale;
+    }
+
+    protected override void Start()
+    {
+        _t = 0f;
+        _alpha.Clear();
         foreach (var s in _sprites) _alpha.Add(s.Color.A);
         Apply(0f);
     }

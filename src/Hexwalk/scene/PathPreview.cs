@@ -1,0 +1,48 @@
+using Hexwalk.Engine;
+using Hexwalk.Game;
+
+namespace Hexwalk.Scene;
+
+/// <summary>
+/// Under the points, while a path is drawn: the points the token would have left at its end, and
+/// whether that end is a win (zero on the target) or a loss.
+/// </summary>
+public sealed class PathPreview : Component
+{
+    private static readonly Color Win = Color.FromHex(0x7CE38B);
+
+    private bool _shown;
+    private int _points;
+    private bool _onTarget;
+
+    public SelectHexSwipe? Select { get; set; }
+
+    public UiText? Line { get; set; }
+
+    protected override void Start()
+    {
+        if (Line is not null) Line.Text = "";
+    }
+
+    protected override void Update()
+    {
+        if (Select is null || Line is null) return;
+        bool drawn = Select.PreviewPath(out int points, out bool onTarget);
+        if (drawn == _shown && (!drawn || (points == _points && onTarget == _onTarget))) return;
+        _shown = drawn;
+        _points = points;
+        _onTarget = onTarget;
+        if (!drawn)
+        {
+            Line.Text = "";
+            return;
+        }
+        (Line.Text, Line.Color) = points switch
+        {
+            0 when onTarget => ("\u2713 0 ON THE TARGET", Win),
+            0 => ("\u2717 0 OFF THE TARGET", Palette.DeadToken),
+            < 0 => ("\u2717 " + NumberText.Of(points).Replace('-', '\u2212') + ": TOO FAR", Palette.DeadToken),
+            _ => ("\u2192 " + NumberText.Of(points) + (onTarget ? " LEFT ON TARGET" : " LEFT"), Palette.Text),
+        };
+    }
+}
