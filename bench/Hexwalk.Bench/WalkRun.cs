@@ -26,16 +26,26 @@ internal static class WalkRun
         return whyNot is null;
     }
 
-    /// <summary>Milliseconds of CPU per frame while the game walks; NaN (with the reason) when it could not be measured.</summary>
-    public static double Game(string display, string program, out string? whyNot)
+    /// <summary>
+    /// Milliseconds of CPU per frame while the game walks; NaN (with the reason) when it could not be
+    /// measured. The game starts from a copy of <paramref name="played"/>, a data folder whose game
+    /// is under way, so it resumes onto the board rather than a first run's tutorial.
+    /// </summary>
+    public static double Game(string display, string program, string played, out string? whyNot)
     {
         string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-walk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        foreach (string file in Directory.GetFiles(played))
+            if (Path.GetFileName(file) != "hexwalk.log") File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        string log = Path.Combine(data, "hexwalk.log");
         using var game = Launch(display, program, $"--seed 11 --play --data-dir \"{data}\"");
         try
         {
-            // Play writes the first save when the board is up; then the board is where the save says.
+            // The board is up once the game has been resumed (or started); it stands where the save says.
             string save = Path.Combine(data, "playerData.dat");
-            if (!WaitFor(() => File.Exists(save) && new FileInfo(save).Length > 0, 30))
+            bool Up() => File.Exists(log) && File.ReadAllText(log) is var text
+                && (text.Contains("Resumed the saved game", StringComparison.Ordinal) || text.Contains("Started a new game", StringComparison.Ordinal));
+            if (!WaitFor(() => Up() && File.Exists(save) && new FileInfo(save).Length > 0, 30))
             {
                 whyNot = "the game showed no board";
                 return double.NaN;
@@ -60,7 +70,6 @@ internal static class WalkRun
             Xdo(display, "mouseup", "1");
             double perFrame = CpuPerFrame(game, WalkSeconds);
             // Each step of a walk is logged; without them the drag missed the token.
-            string log = Path.Combine(data, "hexwalk.log");
             if (!WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("swipe", StringComparison.Ordinal), 5))
             {
                 whyNot = "the drag did not start a walk";

@@ -38,7 +38,7 @@ internal static class WindowFigures
                 gameRuns.Add(g);
                 if (walks)
                 {
-                    double walk = WalkRun.Game(screen.Display, game, out whyNoWalk);
+                    double walk = WalkRun.Game(screen.Display, game, data, out whyNoWalk);
                     walks = !double.IsNaN(walk);
                     if (walks)
                     {
