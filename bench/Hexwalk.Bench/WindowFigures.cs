@@ -20,6 +20,9 @@ internal static class WindowFigures
 
         var gameRuns = new List<WindowRun>();
         var bareRuns = new List<WindowRun>();
+        var gameWalks = new List<double>();
+        var bareWalks = new List<double>();
+        bool walks = WalkRun.CanRun(out string? whyNoWalk);
         // The unmeasured first pair warms the disk cache, and its first run leaves the saved game
         // every measured run resumes: the board in play, not the first run's tutorial over it.
         string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
@@ -33,6 +36,16 @@ internal static class WindowFigures
                 if (i < 0) continue;
                 bareRuns.Add(b);
                 gameRuns.Add(g);
+                if (walks)
+                {
+                    double walk = WalkRun.Game(screen.Display, game, data, out whyNoWalk);
+                    walks = !double.IsNaN(walk);
+                    if (walks)
+                    {
+                        gameWalks.Add(walk);
+                        bareWalks.Add(WalkRun.Bare(screen.Display, bare));
+                    }
+                }
             }
         }
         finally
@@ -51,6 +64,10 @@ internal static class WindowFigures
         List<double> B(Func<WindowRun, double> f) => bareRuns.Select(f).ToList();
         table.AddPaired("process start to first drawn frame", "ms", G(r => r.StartMilliseconds), B(r => r.StartMilliseconds), "ratio <= 1.3");
         table.AddPaired("CPU per frame, whole process, idle", "ms", G(r => r["process-cpu-ms-per-frame"]), B(r => r["process-cpu-ms-per-frame"]), "ratio <= 1.2");
+        if (walks)
+            table.AddPaired("CPU per frame, whole process, during a walk", "ms", gameWalks, bareWalks, "ratio <= 1.2");
+        else
+            table.Add($"CPU per frame during a walk: not measured ({whyNoWalk})", "", []);
         table.AddPaired("CPU per frame, main thread, idle", "ms", G(r => r["cpu-ms-average"]), B(r => r["cpu-ms-average"]));
         table.AddPaired("peak memory (RSS)", "MiB", G(r => r["peak-rss-kib"] / 1024), B(r => r["peak-rss-kib"] / 1024), "ratio <= 1.2");
         table.AddPaired("managed bytes per frame, idle", "bytes", G(r => r["bytes-per-frame"]), B(r => r["bytes-per-frame"]), "0");

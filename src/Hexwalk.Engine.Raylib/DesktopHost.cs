@@ -42,16 +42,21 @@ public sealed partial class DesktopHost : IDisposable
 
         // Held until the window is open (the end of this constructor), so the X server cannot reset under raylib.
         using var display = DisplayProbe.Connect();
-        // The glyphs are rasterised and the drawing code compiled while the window opens; only the
-        // glyphs' upload needs the window.
-        var font = Task.Run(FontLoader.Prepare);
-        Task.Run(CompileDrawingCode);
-
         // Raylib reports every step on stdout; the engine log says what matters.
         SetTraceLogLevel(TraceLogLevel.Error);
+        // The glyphs are rasterised, the sound device opened and the drawing code compiled while the
+        // window opens; only the glyphs' upload needs the window.
+        var font = Task.Run(FontLoader.Prepare);
+        var audio = Task.Run(() => new RaylibAudioDevice());
+        Task.Run(CompileDrawingCode);
+
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(Math.Max(options.Width, MinimumWidth), Math.Max(options.Height, MinimumHeight), options.Title);
-        if (!IsWindowReady()) throw new DisplayUnavailableException("the game window could not be opened (no usable display or OpenGL driver).");
+        if (!IsWindowReady())
+        {
+            CloseAudio(audio);
+            throw new DisplayUnavailableException("the game window could not be opened (no usable display or OpenGL driver).");
+        }
         try
         {
             SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -60,10 +65,11 @@ public sealed partial class DesktopHost : IDisposable
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(60);
             _drawer = new RenderListDrawer(font.GetAwaiter().GetResult());
-            _audio = new RaylibAudioDevice();
+            _audio = audio.GetAwaiter().GetResult();
         }
         catch
         {
+            CloseAudio(audio);
             CloseWindow();
             throw;
         }
@@ -135,6 +141,18 @@ public sealed partial class DesktopHost : IDisposable
         engine.Shutdown();
         if (screenshotFailed is not null)
             throw new IOException($"the screenshot could not be saved to {_options.ScreenshotPath}: {screenshotFailed}");
+    }
+
+    private static void CloseAudio(Task<RaylibAudioDevice> opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // It never opened: nothing to close.
+        }
     }
 
     /// <summary>

@@ -1,29 +1,47 @@
 namespace Hexwalk.Engine;
 
 /// <summary>
-/// A sound held in memory as 32-bit float PCM, interleaved by channel, in -1..1.
+/// A sound held in memory as 16-bit PCM, interleaved by channel (half the memory of floats, and
+/// all a sound card plays anyway); the mixer turns it into floats as it plays.
 /// Clips are made by code at start-up; nothing is read from disk. A clip may still be in the
 /// making when it is handed out: until it is ready the mixer treats it as silence that has not
 /// started yet, so a sound played early starts when its samples arrive.
 /// </summary>
 public sealed class AudioClip
 {
-    private float[]? _samples;
-    private readonly Task<float[]>? _pending;
+    /// <summary>Full scale: a float sample of 1 is this PCM value.</summary>
+    public const float FullScale = short.MaxValue;
 
+    private short[]? _pcm;
+    private Task<short[]>? _pending;
+
+    /// <param name="samples">Floats in -1..1 (clipped beyond), interleaved by channel.</param>
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+        : this(name, ToPcm(samples ?? throw new ArgumentNullException(nameof(samples))), sampleRate, channels)
+    {
+    }
+
+    public AudioClip(string name, short[] pcm, int sampleRate = 44100, int channels = 1)
         : this(name, sampleRate, channels)
     {
-        ArgumentNullException.ThrowIfNull(samples);
-        Check(samples, channels);
-        _samples = samples;
+        ArgumentNullException.ThrowIfNull(pcm);
+        Check(pcm, channels);
+        _pcm = pcm;
     }
 
     /// <summary>A clip whose samples are still being made; see <see cref="IsReady"/>.</summary>
+    public AudioClip(string name, Task<short[]> pcm, int sampleRate = 44100, int channels = 1)
+        : this(name, sampleRate, channels)
+    {
+        _pending = pcm ?? throw new ArgumentNullException(nameof(pcm));
+    }
+
+    /// <summary>A clip whose float samples are still being made; they are turned into PCM on the thread that makes them.</summary>
     public AudioClip(string name, Task<float[]> samples, int sampleRate = 44100, int channels = 1)
         : this(name, sampleRate, channels)
     {
-        _pending = samples ?? throw new ArgumentNullException(nameof(samples));
+        ArgumentNullException.ThrowIfNull(samples);
+        _pending = samples.ContinueWith(t => ToPcm(t.Result), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private AudioClip(string name, int sampleRate, int channels)
@@ -42,22 +60,37 @@ public sealed class AudioClip
     {
         get
         {
-            if (_samples is not null) return true;
+            if (_pcm is not null) return true;
             if (_pending is not { IsCompletedSuccessfully: true } || !Fits(_pending.Result, Channels)) return false;
-            _samples = _pending.Result;
+            _pcm = _pending.Result;
+            // The clip holds its samples itself from now on, not through whoever made them.
+            _pending = null;
             return true;
         }
     }
 
-    /// <summary>Interleaved samples: frame f, channel c is at f * Channels + c. Waits for a clip still in the making.</summary>
+    /// <summary>Interleaved PCM: frame f, channel c is at f * Channels + c. Waits for a clip still in the making.</summary>
+    public short[] Pcm
+    {
+        get
+        {
+            if (_pcm is not null) return _pcm;
+            short[] pcm = _pending!.GetAwaiter().GetResult();
+            Check(pcm, Channels);
+            _pending = null;
+            return _pcm = pcm;
+        }
+    }
+
+    /// <summary>A copy of the samples as floats in -1..1, interleaved like <see cref="Pcm"/> (for tools and tests; the mixer reads the PCM).</summary>
     public float[] Samples
     {
         get
         {
-            if (_samples is not null) return _samples;
-            float[] samples = _pending!.GetAwaiter().GetResult();
-            Check(samples, Channels);
-            return _samples = samples;
+            var pcm = Pcm;
+            var samples = new float[pcm.Length];
+            for (int i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / FullScale;
+            return samples;
         }
     }
 
@@ -65,14 +98,24 @@ public sealed class AudioClip
 
     public int Channels { get; }
 
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount => Pcm.Length / Channels;
 
     public float Length => (float)FrameCount / SampleRate;
 
-    private static bool Fits(float[]? samples, int channels) => samples is not null && samples.Length % channels == 0;
-
-    private static void Check(float[] samples, int channels)
+    /// <summary>Floats in -1..1 to PCM, rounded to the nearest step (-1 is -32767, so both signs reach the same level).</summary>
+    public static short[] ToPcm(ReadOnlySpan<float> samples)
     {
-        if (!Fits(samples, channels)) throw new ArgumentException("Sample count must be a multiple of the channel count.", nameof(samples));
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = ToPcm(samples[i]);
+        return pcm;
+    }
+
+    public static short ToPcm(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * FullScale);
+
+    private static bool Fits(short[]? pcm, int channels) => pcm is not null && pcm.Length % channels == 0;
+
+    private static void Check(short[] pcm, int channels)
+    {
+        if (!Fits(pcm, channels)) throw new ArgumentException("Sample count must be a multiple of the channel count.", nameof(pcm));
     }
 }

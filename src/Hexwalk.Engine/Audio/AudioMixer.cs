@@ -53,7 +53,8 @@ public sealed class AudioMixer
             if (!s.IsPlaying || clip is null || !clip.IsReady || !s.IsActiveAndEnabled) continue;
             float gain = Math.Clamp(s.Volume, 0f, 1f) * (s.OutputGroup?.Volume ?? 1f) * MasterVolume;
             double step = (double)clip.SampleRate / sampleRate * Math.Max(0.01f, s.Pitch);
-            float[] data = clip.Samples;
+            short[] data = clip.Pcm;
+            gain /= AudioClip.FullScale;
             int ch = clip.Channels;
             int n = clip.FrameCount;
             double pos = s.Position;
@@ -74,12 +75,12 @@ public sealed class AudioMixer
                 float l, r;
                 if (ch == 1)
                 {
-                    l = r = data[i] + (data[j] - data[i]) * frac;
+                    l = r = data[i] + (float)(data[j] - data[i]) * frac;
                 }
                 else
                 {
-                    l = data[i * 2] + (data[j * 2] - data[i * 2]) * frac;
-                    r = data[i * 2 + 1] + (data[j * 2 + 1] - data[i * 2 + 1]) * frac;
+                    l = data[i * 2] + (float)(data[j * 2] - data[i * 2]) * frac;
+                    r = data[i * 2 + 1] + (float)(data[j * 2 + 1] - data[i * 2 + 1]) * frac;
                 }
                 stereo[f * 2] += l * gain;
                 stereo[f * 2 + 1] += r * gain;

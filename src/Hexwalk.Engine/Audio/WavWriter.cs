@@ -8,7 +8,8 @@ public static class WavWriter
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(output);
         using var w = new BinaryWriter(output, System.Text.Encoding.ASCII, leaveOpen: true);
-        int dataBytes = clip.Samples.Length * 2;
+        short[] pcm = clip.Pcm;
+        int dataBytes = pcm.Length * 2;
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);
         w.Write("WAVE"u8);
@@ -22,7 +23,6 @@ public static class WavWriter
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (float s in clip.Samples)
-            w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+        foreach (short s in pcm) w.Write(s);
     }
 }

@@ -48,7 +48,7 @@ public static class GameScene
         var glowSprite = glow.AddComponent<SpriteRenderer>();
         glowSprite.Sprite = Sprite.FromImage(GameArt.Glow);
         glowSprite.Color = new Color(0.45f, 0.55f, 1f, 0.10f);
-        glowSprite.Size = new Vector2(9f, 10f);
+        glowSprite.Size = new Vector2(9f, 10f) * GameArt.GlowShare;
 
         var boardObject = engine.CreateGameObject("HexaGrid");
         var grid = boardObject.AddComponent<HexaGrid>();

@@ -12,6 +12,12 @@ public static class GameArt
     /// <summary>Circumradius of the painted hexagon, as a share of the picture's half size.</summary>
     public const float CellHexShare = 0.94f;
 
+    /// <summary>
+    /// Share of a wide soft light that <see cref="Glow"/> paints: beyond it the light adds under one
+    /// level of colour at the tints the game uses, and every pixel drawn costs.
+    /// </summary>
+    public const float GlowShare = 0.8f;
+
     private static readonly Lazy<ImageData> _cell = new(PaintCell);
     private static readonly Lazy<ImageData> _token = new(PaintToken);
     private static readonly Lazy<ImageData> _marker = new(PaintMarker);
@@ -35,7 +41,7 @@ public static class GameArt
     /// <summary>A counter-clockwise arrow for the undo button.</summary>
     public static ImageData UndoIcon => _undo.Value;
 
-    /// <summary>A wide soft light that fades to nothing at its edge.</summary>
+    /// <summary>The inner <see cref="GlowShare"/> of a wide soft light, faded to nothing at its edge.</summary>
     public static ImageData Glow => _glow.Value;
 
     /// <summary>A thin hexagonal outline for rings and flashes.</summary>
@@ -79,7 +85,9 @@ public static class GameArt
         }, 1.2f);
         // A faint highlight across the top of the face.
         p.Fill(q => MathF.Max(Painter.Hexagon(q, r - 18f, 8f), -(q.Y - r * 0.25f)), new Color(1f, 1f, 1f, 0.10f), 18f);
-        return p.ToImage("cell");
+        // Painted large for smooth edges, kept at about the size it is drawn: software GL samples a
+        // picture near its own size far faster than one shrunk a lot.
+        return p.ToImage("cell", 2);
     }
 
     private static ImageData PaintToken()
@@ -169,8 +177,12 @@ public static class GameArt
         var p = new Painter(size, size);
         p.Fill(q => Painter.Circle(q, Vector2.Zero, 127f), (q, _) =>
         {
-            float t = Math.Clamp(q.Length() / 128f, 0f, 1f);
-            return new Color(1f, 1f, 1f, (1f - t) * (1f - t));
+            // The light falls off as (1 - t)² of the whole wide glow; only its inner part is painted,
+            // and the rest, too faint to see, is let down to nothing at the picture's edge.
+            float s = Math.Clamp(q.Length() / 128f, 0f, 1f);
+            float t = s * GlowShare;
+            float fade = (1f - GlowShare) * (1f - GlowShare) * s * s;
+            return new Color(1f, 1f, 1f, MathF.Max(0f, (1f - t) * (1f - t) - fade));
         }, 2f);
         return p.ToImage("glow");
     }

@@ -61,12 +61,45 @@ internal sealed class Painter
         _rgba[i + 3] = outA;
     }
 
-    public ImageData ToImage(string name)
+    public ImageData ToImage(string name) => ToImage(name, 1);
+
+    /// <summary>
+    /// The picture at a <paramref name="shrink"/>th of its painted size, each pixel the average of a
+    /// square of painted ones (weighted by their cover, so edges keep their colour).
+    /// </summary>
+    public ImageData ToImage(string name, int shrink)
     {
-        var img = new ImageData(name, Width, Height);
-        for (int i = 0; i < _rgba.Length; i++) img.Pixels[i] = (byte)Math.Clamp((int)MathF.Round(_rgba[i] * 255f), 0, 255);
+        if (shrink < 1 || Width % shrink != 0 || Height % shrink != 0) throw new ArgumentOutOfRangeException(nameof(shrink));
+        int w = Width / shrink, h = Height / shrink;
+        var img = new ImageData(name, w, h);
+        float share = 1f / (shrink * shrink);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float r = 0f, g = 0f, b = 0f, a = 0f;
+                for (int sy = 0; sy < shrink; sy++)
+                    for (int sx = 0; sx < shrink; sx++)
+                    {
+                        int i = ((y * shrink + sy) * Width + x * shrink + sx) * 4;
+                        float pa = _rgba[i + 3];
+                        r += _rgba[i] * pa;
+                        g += _rgba[i + 1] * pa;
+                        b += _rgba[i + 2] * pa;
+                        a += pa;
+                    }
+                int o = (y * w + x) * 4;
+                if (a > 0f)
+                {
+                    img.Pixels[o] = ToByte(r / a);
+                    img.Pixels[o + 1] = ToByte(g / a);
+                    img.Pixels[o + 2] = ToByte(b / a);
+                }
+                img.Pixels[o + 3] = ToByte(a * share);
+            }
         return img;
     }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     // ---- distance functions ----
 

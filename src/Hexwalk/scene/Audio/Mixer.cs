@@ -1,3 +1,4 @@
+using Hexwalk.Engine;
 using System.Runtime.CompilerServices;
 
 namespace Hexwalk.Scene;
@@ -87,6 +88,28 @@ internal sealed class Mixer
             samples[2 * f + 1] = r[f];
         }
         return samples;
+    }
+
+    /// <summary>
+    /// The mix scaled to <paramref name="peak"/> (of full scale) as interleaved 16-bit PCM, ready to
+    /// become a clip: the float buffers are read once, with no interleaved float copy in between.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public short[] ToPcm(float peak)
+    {
+        float current = Math.Max(Synth.Peak(Left), Channels == 2 ? Synth.Peak(Right) : 0f);
+        float gain = current > 0f ? peak / current : 1f;
+        var pcm = new short[Frames * Channels];
+        float[] l = Left, r = Right;
+        if (Channels == 1)
+            for (int f = 0; f < l.Length; f++) pcm[f] = AudioClip.ToPcm(l[f] * gain);
+        else
+            for (int f = 0; f < l.Length; f++)
+            {
+                pcm[2 * f] = AudioClip.ToPcm(l[f] * gain);
+                pcm[2 * f + 1] = AudioClip.ToPcm(r[f] * gain);
+            }
+        return pcm;
     }
 
     // The next run of a note's samples that fits the buffer in one piece: past the end it

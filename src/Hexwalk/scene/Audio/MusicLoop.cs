@@ -172,15 +172,14 @@ internal static class MusicLoop
 
         ReleaseNotes(notes);
         // The music sits under the effects.
-        float[] samples = mix.ToInterleaved();
-        Synth.Normalize(samples, 0.35f);
-        return new AudioClip("Music", samples, Synth.SampleRate, 2);
+        return new AudioClip("Music", mix.ToPcm(0.35f), Synth.SampleRate, 2);
     }
 
     private static void ReleaseNotes(Dictionary<int, float[]> notes)
     {
         notes.Clear();
-        GC.Collect();
+        // Given back to the system, not only to the heap: the game never needs that much again.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static int At(int step) => (int)Math.Round(step * FramesPerStep);

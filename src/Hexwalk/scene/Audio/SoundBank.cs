@@ -32,7 +32,7 @@ public static class SoundBank
     /// </summary>
     public static IReadOnlyList<AudioClip> PendingClips(out Action make)
     {
-        var pending = Array.ConvertAll(Recipes, _ => new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var pending = Array.ConvertAll(Recipes, _ => new TaskCompletionSource<short[]>(TaskCreationOptions.RunContinuationsAsynchronously));
         var clips = new AudioClip[Recipes.Length];
         for (int i = 0; i < Recipes.Length; i++)
             clips[i] = new AudioClip(Recipes[i].Name, pending[i].Task, Synth.SampleRate, Recipes[i].Channels);
@@ -43,13 +43,15 @@ public static class SoundBank
             {
                 try
                 {
-                    pending[i].SetResult(Recipes[i].Render().Samples);
+                    pending[i].SetResult(Recipes[i].Render().Pcm);
                 }
                 catch (Exception e)
                 {
                     pending[i].SetException(e);
                 }
             }
+            // What the making needed goes back to the system: the game never needs that much again.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         };
         return clips;
     }

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Game;
+using Hexwalk.Scene;
+
+namespace Hexwalk.Bench;
+
+/// <summary>
+/// The CPU a program spends per frame over a short stretch of its run, read from the kernel's count
+/// for the whole process. For the game, the stretch is the walk after a real drag of the token over
+/// three cells with the mouse (xdotool); for the bare program, the same length of its ordinary frames.
+/// </summary>
+internal static class WalkRun
+{
+    private const int FramesPerSecond = 60;
+
+    // Three cells at 0.15 s each, and the glide onto the last.
+    private const double WalkSeconds = 0.5;
+
+    public static bool CanRun(out string? whyNot)
+    {
+        whyNot = OperatingSystem.IsLinux() && File.Exists("/proc/self/stat") ? null : "needs Linux's /proc";
+        if (whyNot is null && VirtualScreen.FindOnPath("xdotool") is null) whyNot = "needs xdotool";
+        return whyNot is null;
+    }
+
+    /// <summary>
+    /// Milliseconds of CPU per frame while the game walks; NaN (with the reason) when it could not be
+    /// measured. The game starts from a copy of <paramref name="played"/>, a data folder whose game
+    /// is under way, so it resumes onto the board rather than a first run's tutorial.
+    /// </summary>
+    public static double Game(string display, string program, string played, out string? whyNot)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-walk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        foreach (string file in Directory.GetFiles(played))
+            if (Path.GetFileName(file) != "hexwalk.log") File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        string log = Path.Combine(data, "hexwalk.log");
+        using var game = Launch(display, program, $"--seed 11 --play --data-dir \"{data}\"");
+        try
+        {
+            // The board is up once the game has been resumed (or started); it stands where the save says.
+            string save = Path.Combine(data, "playerData.dat");
+            bool Up() => File.Exists(log) && File.ReadAllText(log) is var text
+                && (text.Contains("Resumed the saved game", StringComparison.Ordinal) || text.Contains("Started a new game", StringComparison.Ordinal));
+            if (!WaitFor(() => Up() && File.Exists(save) && new FileInfo(save).Length > 0, 30))
+            {
+                whyNot = "the game showed no board";
+                return double.NaN;
+            }
+            Thread.Sleep(1500);
+            string window = Xdo(display, "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+            if (window.Length == 0)
+            {
+                whyNot = "the game's window was not found";
+                return double.NaN;
+            }
+            var drag = DragFromSave(save);
+            Xdo(display, "mousemove", "--window", window, S(drag[0].X), S(drag[0].Y));
+            Thread.Sleep(150);
+            Xdo(display, "mousedown", "1");
+            Thread.Sleep(150);
+            foreach (var (x, y) in drag.Skip(1))
+            {
+                Xdo(display, "mousemove", "--window", window, S(x), S(y));
+                Thread.Sleep(150);
+            }
+            Xdo(display, "mouseup", "1");
+            double perFrame = CpuPerFrame(game, WalkSeconds);
+            // Each step of a walk is logged; without them the drag missed the token.
+            if (!WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("swipe", StringComparison.Ordinal), 5))
+            {
+                whyNot = "the drag did not start a walk";
+                return double.NaN;
+            }
+            whyNot = null;
+            return perFrame;
+        }
+        finally
+        {
+            Stop(game);
+            try
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Milliseconds of CPU per frame of the bare program over a stretch as long as a walk.</summary>
+    public static double Bare(string display, string program)
+    {
+        using var bare = Launch(display, program, "--frames 100000");
+        try
+        {
+            Thread.Sleep(3000);
+            return CpuPerFrame(bare, WalkSeconds);
+        }
+        finally
+        {
+            Stop(bare);
+        }
+    }
+
+    /// <summary>The token, then the middle of three distinct neighbouring cells it can walk without running out of points, in window pixels.</summary>
+    private static List<(int X, int Y)> DragFromSave(string save)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hexwalk-bench-layout-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.Copy(save, Path.Combine(dir, "playerData.dat"));
+            const int width = 540, height = 960;
+            using var host = new HeadlessHost(1, dir, width, height);
+            GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
+            host.Engine.LoadSceneNow(0);
+            host.Frame();
+            var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
+            var token = grid.newRorav[0]!.GetComponent<Rorav>()!;
+            (int X, int Y) ToWindow(Vector2 world)
+            {
+                var s = host.WorldToScreen(world);
+                return ((int)MathF.Round(s.X), (int)MathF.Round(height - s.Y));
+            }
+            var start = ((int)token.x, (int)token.y);
+            var drag = new List<(int X, int Y)> { ToWindow(grid.CellPosition(start.Item1, start.Item2)) };
+            var path = new List<(int C, int R)>();
+            var at = start;
+            for (int i = 0; i < 3; i++)
+            {
+                var cell = grid.hex_go[at.Item1, at.Item2]!.GetComponent<Blocchi>()!;
+                cell.TrovaVicini();
+                // The cheapest next cell, so the token keeps some points and the game goes on.
+                var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y))
+                    .Where(v => v != at && v != start && !path.Contains(v) && !grid.hex_go[v.Item1, v.Item2]!.GetComponent<Blocchi>()!.isBlack)
+                    .OrderBy(v => grid.hex_go[v.Item1, v.Item2]!.GetComponent<Blocchi>()!.damage)
+                    .First();
+                path.Add(next);
+                drag.Add(ToWindow(grid.CellPosition(next.Item1, next.Item2)));
+                at = next;
+            }
+            return drag;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static double CpuPerFrame(Process p, double seconds)
+    {
+        long ticksBefore = CpuTicks(p.Id);
+        long started = Stopwatch.GetTimestamp();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        long ticksAfter = CpuTicks(p.Id);
+        double elapsed = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        // The kernel counts in hundredths of a second on Linux.
+        return (ticksAfter - ticksBefore) * 10.0 / (elapsed * FramesPerSecond);
+    }
+
+    /// <summary>User and system time of every thread of the process, in clock ticks.</summary>
+    private static long CpuTicks(int pid)
+    {
+        string stat = File.ReadAllText($"/proc/{pid}/stat");
+        // The name may hold spaces; the fields after it are plain.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    private static Process Launch(string display, string program, string args)
+    {
+        var psi = new ProcessStartInfo("dotnet", $"\"{program}\" {args}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.Environment["DISPLAY"] = display;
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static void Stop(Process p)
+    {
+        if (p.HasExited) return;
+        // SIGTERM: both programs end as if the window was closed.
+        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        if (!p.WaitForExit(10000)) p.Kill();
+    }
+
+    private static bool WaitFor(Func<bool> condition, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static string Xdo(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
+    private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
