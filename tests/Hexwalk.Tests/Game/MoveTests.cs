@@ -344,6 +344,37 @@ public class MoveTests
     }
 
     [Fact]
+    public void NoFrameOfACompletedLevelAllocatesOnceLevelsHaveComeAndGone()
+    {
+        // Files written as the window writes them, the log not kept in memory: as in the window.
+        using var game = new GameFixture(writeFilesOffFrame: true);
+        game.Engine.Log.Capture = false;
+        // Texts are made once per value for the whole run; the values of these levels are made here.
+        for (int i = -100; i <= 100; i++) NumberText.Of(i);
+        for (int i = 0; i < 60; i++) NumberText.TwoDigits(i);
+        var host = game.Host;
+        var bytes = new List<long>();
+        // Around the token at (1,1); the first two levels make what later ones use again.
+        foreach (var target in new[] { (1, 2), (2, 2), (2, 1), (0, 1), (1, 0) })
+        {
+            game.OneStepFromCompletion((1, 1), target);
+            host.MoveMouseToWorld(game.Grid.CellPosition(1, 1));
+            host.PressMouse();
+            host.Frame();
+            host.MoveMouse(game.CellScreen(target.Item1, target.Item2));
+            host.Frame();
+            host.Audio.Clear();
+            // From the release: the walk, the arrival, the effects and the next level's token, its save asked.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.ReleaseMouse();
+            host.RunFor(1.4f);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(game.Select.livello.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Select.textLivello!.Text);
+        }
+        Assert.Equal(new long[] { 0, 0, 0 }, bytes.Skip(2));
+    }
+
+    [Fact]
     public void WinBonusGrowsByTwoOnEverySecondLevel()
     {
         using var game = new GameFixture();
