@@ -22,7 +22,7 @@ public sealed class GameObject
 
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>Creation order across the engine; later objects have larger ids.</summary>
+    /// <summary>Creation order across the engine; later objects have larger ids (a recycled copy made again takes a new one).</summary>
     public long Id { get; internal set; }
 
     public Transform Transform { get; }
