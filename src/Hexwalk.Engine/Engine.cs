@@ -183,7 +183,7 @@ public sealed class Engine : IDisposable
     public GameObject Instantiate(Template template, Vector3 position, Vector3 rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (template.Reusable && World.Revive(template, position, rotation) is { } revived) return revived;
+        if (template.KeepsCopies && World.Revive(template, position, rotation) is { } revived) return revived;
         return Build(template, position, rotation);
     }
 
@@ -195,7 +195,7 @@ public sealed class Engine : IDisposable
         try
         {
             root = World.Create(template.Name);
-            if (template.Reusable) root.CopiedFrom = template;
+            if (template.KeepsCopies) root.CopiedFrom = template;
             template.Build(root);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
@@ -204,6 +204,7 @@ public sealed class Engine : IDisposable
         {
             World.EndDeferredAwake();
         }
+        if (template.Recycled) root.Built = BuiltCopy.Of(root);
         return root;
     }
 
@@ -216,7 +217,7 @@ public sealed class Engine : IDisposable
     public void Prepare(Template template, int count)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!template.Reusable) return;
+        if (!template.KeepsCopies) return;
         for (int i = 0; i < count; i++) World.Park(Build(template, Vector3.Zero, Vector3.Zero));
     }
 

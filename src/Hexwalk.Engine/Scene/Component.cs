@@ -37,7 +37,11 @@ public abstract class Component
 
     internal bool EnableCalled { get; set; }
 
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>True once its object was destroyed (or, for a recycled copy, parked: see <see cref="GameObject.IsDestroyed"/>).</summary>
+    public bool IsDestroyed => Removed || _gameObject is { Recycling: true };
+
+    /// <summary>Removed from the scene for good.</summary>
+    internal bool Removed { get; set; }
 
     /// <summary>On a parked reusable copy: out of the frame until the copy is taken back.</summary>
     internal bool IsParked { get; set; }

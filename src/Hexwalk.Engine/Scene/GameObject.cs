@@ -22,8 +22,8 @@ public sealed class GameObject
 
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>Creation order across the engine; later objects have larger ids.</summary>
-    public long Id { get; }
+    /// <summary>Creation order across the engine; later objects have larger ids (a recycled copy made again takes a new one).</summary>
+    public long Id { get; internal set; }
 
     public Transform Transform { get; }
 
@@ -39,8 +39,20 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>True once the object was removed from the scene (at the end of the frame of its destroy).</summary>
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>
+    /// True once the object was removed from the scene (at the end of the frame of its destroy). A recycled
+    /// copy waiting to be used again reads as destroyed too: to the scene it is gone.
+    /// </summary>
+    public bool IsDestroyed => Removed || Recycling;
+
+    /// <summary>Removed from the scene for good.</summary>
+    internal bool Removed { get; set; }
+
+    /// <summary>Part of a parked copy of a recycled template (see <see cref="Template.Renew"/>).</summary>
+    internal bool Recycling { get; set; }
+
+    /// <summary>On the root of a recycled template's copy: how the copy stood when it was made.</summary>
+    internal BuiltCopy? Built { get; set; }
 
     /// <summary>Kept when another scene loads.</summary>
     public bool IsPersistent { get; internal set; }

@@ -18,6 +18,10 @@ public sealed class SceneWorld
     private readonly List<Component> _scratch = new();
     private readonly List<Component> _reviveScratch = new();
     private readonly Dictionary<Template, Stack<GameObject>> _parked = new();
+    private readonly Dictionary<Template, Queue<GameObject>> _recycled = new();
+    // Queues of an earlier scene's templates, for the next scene's, so a scene load leaves no garbage to its first level.
+    private readonly Stack<Queue<GameObject>> _spareQueues = new();
+    private readonly List<GameObject> _reviveObjects = new();
     private int _deferDepth;
     private long _nextObjectId;
     private long _nextComponentOrder;
@@ -200,32 +204,51 @@ public sealed class SceneWorld
         for (int i = _dueBatch.Count - 1; i >= 0; i--)
         {
             var target = _dueBatch[i];
-            // A copy put under another object has become part of it, and goes with it.
-            if (target.CopiedFrom is not null && target.Transform.Parent is null) Park(target);
+            if (Parks(target)) Park(target);
             else DestroyImmediate(target);
         }
         _dueBatch.Clear();
     }
 
-    /// <summary>Switches a reusable copy off and keeps it for the next copy of its template.</summary>
+    private static bool Parks(GameObject target)
+    {
+        if (target.CopiedFrom is not { } template) return false;
+        // A recycled copy is taken off whatever holds it, unless part of it went meanwhile.
+        if (template.Recycled) return target.Built is { } built && built.Matches(target);
+        // A reusable copy put under another object has become part of it, and goes with it.
+        return target.Transform.Parent is null;
+    }
+
+    /// <summary>Switches a reusable or recycled copy off and keeps it for a later copy of its template.</summary>
     internal void Park(GameObject root)
     {
         if (root.IsDestroyed || root.IsParked) return;
+        var template = root.CopiedFrom!;
         root.SetActive(false);
         root.IsParked = true;
         root.Life++;
-        MarkParked(root.Transform);
+        MarkParked(root.Transform, template.Recycled);
         _needsCompaction = true;
-        if (!_parked.TryGetValue(root.CopiedFrom!, out var stack)) _parked[root.CopiedFrom!] = stack = new Stack<GameObject>();
+        if (template.Recycled)
+        {
+            // Gone from the scene as a destroyed object is: off its parent, out of the objects at the end of the frame.
+            root.Transform.DetachFromParent();
+            if (!_recycled.TryGetValue(template, out var queue))
+                _recycled[template] = queue = _spareQueues.Count > 0 ? _spareQueues.Pop() : new Queue<GameObject>();
+            queue.Enqueue(root);
+            return;
+        }
+        if (!_parked.TryGetValue(template, out var stack)) _parked[template] = stack = new Stack<GameObject>();
         stack.Push(root);
     }
 
     /// <summary>Takes the copy's components out of the frame (the lists drop them at the end of it) and ends its tweens.</summary>
-    private void MarkParked(Transform t)
+    private void MarkParked(Transform t, bool recycling)
     {
+        t.GameObject.Recycling = recycling;
         foreach (var c in t.GameObject.ComponentList) c.IsParked = true;
         _engine.Tweens.KillOwnedBy(t.GameObject);
-        for (int i = 0; i < t.ChildCount; i++) MarkParked(t.GetChild(i));
+        for (int i = 0; i < t.ChildCount; i++) MarkParked(t.GetChild(i), recycling);
     }
 
     /// <summary>
@@ -234,15 +257,7 @@ public sealed class SceneWorld
     /// </summary>
     internal GameObject? Revive(Template template, Vector3 position, Vector3 rotation)
     {
-        if (!_parked.TryGetValue(template, out var stack)) return null;
-        GameObject? root = null;
-        while (stack.Count > 0)
-        {
-            var candidate = stack.Pop();
-            if (candidate.IsDestroyed) continue;
-            root = candidate;
-            break;
-        }
+        var root = template.Recycled ? TakeRecycled(template) : TakeParked(template);
         if (root is null) return null;
 
         _reviveScratch.Clear();
@@ -267,8 +282,56 @@ public sealed class SceneWorld
         root.Name = template.Name;
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-        root.SetActive(true);
+        template.Renew?.Invoke(root);
+        root.SetActive(root.Built?.RootActive ?? true);
         return root;
+    }
+
+    private GameObject? TakeParked(Template template)
+    {
+        if (!_parked.TryGetValue(template, out var stack)) return null;
+        while (stack.Count > 0)
+        {
+            var candidate = stack.Pop();
+            if (!candidate.Removed) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The oldest recycled copy, put back as made and back among the objects as if made now; never the
+    /// copy parked last, so an object just destroyed stays destroyed under the references to it.
+    /// </summary>
+    private GameObject? TakeRecycled(Template template)
+    {
+        if (!_recycled.TryGetValue(template, out var queue)) return null;
+        while (queue.Count > 0 && queue.Peek().Removed) queue.Dequeue();
+        int waiting = 0;
+        foreach (var candidate in queue)
+            if (!candidate.Removed) waiting++;
+        if (waiting < 2) return null;
+        var root = queue.Dequeue();
+
+        _reviveObjects.Clear();
+        GatherObjects(root.Transform, _reviveObjects);
+        foreach (var o in _reviveObjects) o.Recycling = false;
+        root.Built!.Restore(root);
+        // Made now, as far as the scene can tell: the latest ids, after every object there is.
+        foreach (var o in _reviveObjects)
+        {
+            _objects.Remove(o);
+            o.Id = _nextObjectId++;
+            _objects.Add(o);
+        }
+        _reviveObjects.Clear();
+        return root;
+    }
+
+    /// <summary>The tree's objects in the order they were made (depth first, as a recipe builds them).</summary>
+    private static void GatherObjects(Transform t, List<GameObject> into)
+    {
+        into.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) GatherObjects(t.GetChild(i), into);
     }
 
     private static void Gather(Transform t, List<Component> into)
@@ -296,7 +359,7 @@ public sealed class SceneWorld
 
     internal void DestroyImmediate(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.Removed) return;
         while (go.Transform.ChildCount > 0)
         {
             var child = go.Transform.GetChild(go.Transform.ChildCount - 1).GameObject;
@@ -307,15 +370,15 @@ public sealed class SceneWorld
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed) continue;
+            if (c.Removed) continue;
             if (active) Disable(c);
             _engine.Coroutines.StopAll(c);
             if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
-            c.IsDestroyed = true;
+            c.Removed = true;
             if (c is IRegisteredComponent reg) reg.Unregister(_engine);
         }
         go.Transform.DetachFromParent();
-        go.IsDestroyed = true;
+        go.Removed = true;
         _needsCompaction = true;
     }
 
@@ -353,7 +416,19 @@ public sealed class SceneWorld
         _pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         // The templates of the old scene are gone with it.
         _parked.Clear();
+        DestroyRecycled();
         Compact();
+    }
+
+    /// <summary>Parked recycled copies are out of the objects: they go for good here.</summary>
+    private void DestroyRecycled()
+    {
+        foreach (var queue in _recycled.Values)
+        {
+            while (queue.Count > 0) DestroyImmediate(queue.Dequeue());
+            _spareQueues.Push(queue);
+        }
+        _recycled.Clear();
     }
 
     internal void DestroyAll()
@@ -365,6 +440,7 @@ public sealed class SceneWorld
         }
         _pendingDestroy.Clear();
         _parked.Clear();
+        DestroyRecycled();
         Compact();
     }
 

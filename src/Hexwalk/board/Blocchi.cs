@@ -87,22 +87,42 @@ public sealed class Blocchi : Component
 
     public void TrovaVicini()
     {
+        FindNeighbours();
+        vicini = NewNeighbourList();
+    }
+
+    /// <summary>
+    /// As <see cref="TrovaVicini"/>, but the list there is kept when it already holds these neighbours:
+    /// the path asks at every cell the drag reaches, and the answer of a cell never changes.
+    /// </summary>
+    internal void RefreshVicini()
+    {
+        FindNeighbours();
+        if (vicini is [var a, var b, var c, var d, var e, var f]
+            && a == vicinoDestroSuperiore && b == vicinoSinistroSuperiore && c == vicinoDestro
+            && d == vicinoSinistro && e == vicinoDestroInferiore && f == vicinoSinistroInferiore) return;
+        vicini = NewNeighbourList();
+    }
+
+    private void FindNeighbours()
+    {
         vicinoDestroSuperiore = Clamp(Neighbour(x, y, UpperRight));
         vicinoSinistroSuperiore = Clamp(Neighbour(x, y, UpperLeft));
         vicinoDestro = Clamp(Neighbour(x, y, Right));
         vicinoSinistro = Clamp(Neighbour(x, y, Left));
         vicinoDestroInferiore = Clamp(Neighbour(x, y, LowerRight));
         vicinoSinistroInferiore = Clamp(Neighbour(x, y, LowerLeft));
-        vicini = new List<Vector2>(6)
-        {
-            vicinoDestroSuperiore,
-            vicinoSinistroSuperiore,
-            vicinoDestro,
-            vicinoSinistro,
-            vicinoDestroInferiore,
-            vicinoSinistroInferiore,
-        };
     }
+
+    private List<Vector2> NewNeighbourList() => new(6)
+    {
+        vicinoDestroSuperiore,
+        vicinoSinistroSuperiore,
+        vicinoDestro,
+        vicinoSinistro,
+        vicinoDestroInferiore,
+        vicinoSinistroInferiore,
+    };
 
     private Vector2 Clamp((int Column, int Row) cell) =>
         new(Math.Clamp(cell.Column, 0, Math.Max(0, width - 1)), Math.Clamp(cell.Row, 0, Math.Max(0, height - 1)));

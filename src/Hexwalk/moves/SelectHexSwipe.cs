@@ -211,7 +211,7 @@ public sealed partial class SelectHexSwipe : Component
             reference = blocchiSelezionati[^1].GetComponent<Blocchi>();
         }
         if (reference is null) return;
-        reference.TrovaVicini();
+        reference.RefreshVicini();
         if (reference.vicini.Contains(new Vector2(b.x, b.y)))
         {
             blocchiSelezionati.Add(cell);

@@ -48,7 +48,17 @@ public static class GameTemplates
         var fat = new AnimationClip(0.16f,
             AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 1.22f), (0.1f, 0.92f), (0.16f, 1f)),
             AnimationCurve.PiecewiseLinear((0f, 1f), (0.05f, 0.84f), (0.1f, 1.08f), (0.16f, 1f)));
-        return new("NewRorav", root => BuildToken(root, fat));
+        // A token is made at every level and destroyed at its end: the next level's is made from an old one.
+        return new("NewRorav", root => BuildToken(root, fat)) { Renew = RenewToken };
+    }
+
+    /// <summary>What play changes on a token, back as <see cref="BuildToken"/> made it.</summary>
+    private static void RenewToken(GameObject root)
+    {
+        root.GetComponent<Rorav>()!.Renew();
+        // Picks and verdicts tint the body; a new token is untinted.
+        root.GetComponent<SpriteRenderer>()!.Color = Color.White;
+        root.GetComponent<PointsBadge>()!.Clear();
     }
 
     private static void BuildToken(GameObject root, AnimationClip fat)
@@ -88,6 +98,7 @@ public static class GameTemplates
         root.AddComponent<PointsBadge>().Text = bt;
     }
 
+    // Made at every level and destroyed at its end, like the token: the next one is made from an old one.
     public static Template Marker() => new("Segnale", root =>
     {
         var sprite = root.AddComponent<SpriteRenderer>();
@@ -96,7 +107,7 @@ public static class GameTemplates
         sprite.Size = new Vector2(1.2f, 1.2f);
         sprite.SortingOrder = -1;
         root.AddComponent<Pulse>();
-    });
+    }) { Renew = root => root.GetComponent<Pulse>()!.Restart() };
 
     /// <summary>Size of the pointing hand's picture at scale 1; the tutorial grows it to 1.5.</summary>
     private const float HandSize = 0.62f;

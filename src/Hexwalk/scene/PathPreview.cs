@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Hexwalk.Engine;
 using Hexwalk.Game;
 
@@ -14,6 +15,11 @@ public sealed class PathPreview : Component
     private bool _shown;
     private int _points;
     private bool _onTarget;
+
+    // Each line is made once per value for the whole run, like the numbers: drags show the same few again and again.
+    private static readonly ConcurrentDictionary<int, string> TooFar = new();
+    private static readonly ConcurrentDictionary<int, string> Left = new();
+    private static readonly ConcurrentDictionary<int, string> LeftOnTarget = new();
 
     public SelectHexSwipe? Select { get; set; }
 
@@ -41,8 +47,9 @@ public sealed class PathPreview : Component
         {
             0 when onTarget => ("\u2713 0 ON THE TARGET", Win),
             0 => ("\u2717 0 OFF THE TARGET", Palette.DeadToken),
-            < 0 => ("\u2717 " + NumberText.Of(points).Replace('-', '\u2212') + ": TOO FAR", Palette.DeadToken),
-            _ => ("\u2192 " + NumberText.Of(points) + (onTarget ? " LEFT ON TARGET" : " LEFT"), Palette.Text),
+            < 0 => (TooFar.GetOrAdd(points, static p => "\u2717 " + NumberText.Of(p).Replace('-', '\u2212') + ": TOO FAR"), Palette.DeadToken),
+            _ when onTarget => (LeftOnTarget.GetOrAdd(points, static p => "\u2192 " + NumberText.Of(p) + " LEFT ON TARGET"), Palette.Text),
+            _ => (Left.GetOrAdd(points, static p => "\u2192 " + NumberText.Of(p) + " LEFT"), Palette.Text),
         };
     }
 }

@@ -13,6 +13,13 @@ public sealed class PointsBadge : Component
 
     protected override void Awake() => _rorav = GetComponent<Rorav>();
 
+    /// <summary>Shows nothing until its next frame, as a new badge does.</summary>
+    public void Clear()
+    {
+        _shown = int.MinValue;
+        if (Text is not null) Text.Text = "";
+    }
+
     protected override void Update()
     {
         if (_rorav is null || Text is null || _rorav.punti == _shown) return;

@@ -131,4 +131,89 @@ public class ReuseTests
         Assert.Equal(4, e.RenderList.World.Length);
         Assert.Equal(new[] { "probe.OnEnable", "probe.OnEnable", "probe.Start", "probe.Start", "probe.Update", "probe.Update" }, journal);
     }
+
+    /// <summary>A recycled piece with a child, whose renew step counts its runs and puts the child's tint back.</summary>
+    private static Template Piece(List<string> journal, List<GameObject> renewed) => new("piece", root =>
+    {
+        root.Tag = "piece";
+        root.AddComponent<Probe>().Journal = journal;
+        root.CreateChild("part").AddComponent<SpriteRenderer>().Color = new Color(0.02f, 0f, 0f);
+    })
+    {
+        Renew = root =>
+        {
+            renewed.Add(root);
+            root.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Color = new Color(0.02f, 0f, 0f);
+        },
+    };
+
+    [Fact]
+    public void ARecycledCopyIsGoneWhenDestroyedAndALaterCopyIsMadeFromItAsItWasMade()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        e.CreateGameObject("camera").AddComponent<Camera>();
+        var journal = new List<string>();
+        var renewed = new List<GameObject>();
+        var template = Piece(journal, renewed);
+        var holder = e.CreateGameObject("holder");
+        var first = e.Instantiate(template, new Vector3(1, 2, 0), Vector3.Zero);
+        first.Transform.SetParent(holder.Transform);
+        host.Frame();
+
+        // Play changes it: moved, turned, scaled, a part switched off and retinted, a component off.
+        var part = first.Transform.GetChild(0).GameObject;
+        first.Transform.LocalScale = new Vector3(2, 2, 1);
+        first.Transform.Rotation = new Vector3(0, 0, 90);
+        part.Transform.LocalPosition = new Vector3(5, 0, 0);
+        part.GetComponent<SpriteRenderer>()!.Color = Color.White;
+        part.SetActive(false);
+        first.GetComponent<Probe>()!.Enabled = false;
+        e.Destroy(first);
+        host.Frame();
+
+        // To the scene it is destroyed, as a copy that is not recycled would be.
+        Assert.True(first.IsDestroyed);
+        Assert.Null(first.GetComponent<Probe>());
+        Assert.Equal(0, holder.Transform.ChildCount);
+        Assert.DoesNotContain(first, e.World.Objects);
+        Assert.DoesNotContain(part, e.World.Objects);
+        Assert.Null(e.World.FindWithTag("piece"));
+        e.Destroy(first);
+        first.SetActive(true);
+        Assert.False(first.ActiveSelf);
+
+        // The copy destroyed last is never the next one.
+        var second = e.Instantiate(template, Vector3.Zero, Vector3.Zero);
+        Assert.NotSame(first, second);
+        Assert.Empty(renewed);
+        e.Destroy(second);
+        host.Frame();
+
+        journal.Clear();
+        var third = e.Instantiate(template, new Vector3(4, 5, 0), Vector3.Zero);
+        Assert.Same(first, third);
+        Assert.Equal(new[] { first }, renewed);
+        Assert.False(third.IsDestroyed);
+        Assert.Null(third.Transform.Parent);
+        Assert.Equal((new Vector3(4, 5, 0), Vector3.Zero, Vector3.One), (third.Transform.Position, third.Transform.Rotation, third.Transform.LocalScale));
+        Assert.Equal((true, Vector3.Zero, new Color(0.02f, 0f, 0f)), (part.ActiveSelf, part.Transform.LocalPosition, part.GetComponent<SpriteRenderer>()!.Color));
+        Assert.True(third.GetComponent<Probe>()!.Enabled);
+        // Back among the objects as the newest, the picked and found one of its tag.
+        Assert.Equal(new[] { third, part }, e.World.Objects.TakeLast(2));
+        Assert.True(e.World.Objects.All(o => o == third || o == part || o.Id < third.Id));
+        Assert.Same(third, e.World.FindWithTag("piece"));
+        host.Frame();
+        Assert.Equal(new[] { "probe.OnEnable", "probe.Start", "probe.Update" }, journal);
+
+        // A copy that lost a part cannot come back whole: it goes for good, and so do the parked ones with the scene.
+        e.World.DestroyImmediate(part);
+        e.Destroy(third);
+        host.Frame();
+        e.AddScene(new SceneDefinition("empty", _ => { }));
+        journal.Clear();
+        e.LoadSceneNow(0);
+        Assert.Equal(new[] { "probe.OnDestroy" }, journal);
+        Assert.NotSame(second, e.Instantiate(template, Vector3.Zero, Vector3.Zero));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Hexwalk.Engine;
 using Hexwalk.Game;
 using Hexwalk.Scene;
@@ -267,6 +268,110 @@ public class MoveTests
         var token = game.Token;
         Assert.Equal(game.Select.contVittorie + (int)grid.curveRorav.Evaluate(token.distTraLillyeRiga) + 18, token.punti);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "Completation");
+    }
+
+    /// <summary>
+    /// Everything a copy holds that a reader of it could see: each object's name, tag, flags and local
+    /// placement; every field of the game's components; the public properties of the engine's.
+    /// </summary>
+    private static List<string> StateOf(GameObject root)
+    {
+        var lines = new List<string>();
+        void Visit(Transform t, string path)
+        {
+            var go = t.GameObject;
+            lines.Add($"{path}: tag {go.Tag}, active {go.ActiveSelf}, destroyed {go.IsDestroyed}, at {t.LocalPosition}, turned {t.LocalRotation}, scaled {t.LocalScale}");
+            foreach (var c in go.Components)
+            {
+                var type = c.GetType();
+                var members = type.Assembly == typeof(Component).Assembly
+                    ? type.GetProperties(BindingFlags.Instance | BindingFlags.Public).Select(p => (p.Name, p.GetValue(c)))
+                    : type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Select(f => (f.Name, f.GetValue(c)));
+                foreach (var (name, value) in members) lines.Add($"{path} {type.Name}.{name} = {Shown(value)}");
+            }
+            for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), path + "/" + t.GetChild(i).GameObject.Name);
+        }
+        Visit(root.Transform, root.Name);
+        return lines;
+    }
+
+    private static string Shown(object? value) => value switch
+    {
+        null => "none",
+        string s => '"' + s + '"',
+        Component c => c.GetType().Name + " of " + c.GameObject.Name,
+        GameObject o => o.Name,
+        Transform t => "transform of " + t.GameObject.Name,
+        ValueType v => v.ToString() ?? "",
+        System.Collections.ICollection list => list.Count + " entries",
+        _ => value.GetType().Name,
+    };
+
+    [Fact]
+    public void TheTokenAndMarkerMadeFromOnesOfPastLevelsAreWhatNewCopiesWouldBe()
+    {
+        using var game = new GameFixture();
+        var grid = game.Grid;
+        var seen = new HashSet<GameObject>();
+        // Each level is completed by a walk: its token is picked, turned, squashed and tinted, its marker pulses.
+        foreach (var target in new[] { (1, 2), (2, 2), (2, 1), (0, 1) })
+        {
+            seen.Add(grid.newRorav[0]!);
+            seen.Add(grid.segnalino!);
+            game.OneStepFromCompletion((1, 1), target);
+            game.Walk(target);
+            game.Host.RunFor(1f);
+            Assert.Equal("NewRorav0", grid.newRorav[0]!.Name);
+            Assert.Same(grid.Transform, grid.newRorav[0]!.Transform.Parent);
+        }
+        Assert.Contains(grid.newRorav[0]!, seen);
+        Assert.Contains(grid.segnalino!, seen);
+
+        // Destroyed as a level's end destroys them, the next copies are made from old ones, straight from the template.
+        var at = new Vector3(grid.CellPosition(3, 5), -1f);
+        using var fresh = new HeadlessHost();
+        foreach (var (template, made) in new[] { (grid.roravTemplate!, GameTemplates.Token()), (grid.segnale!, GameTemplates.Marker()) })
+        {
+            game.Engine.Destroy(grid.newRorav[0]);
+            game.Engine.Destroy(grid.segnalino);
+            game.Host.Frame();
+            var again = game.Engine.Instantiate(template, at, Vector3.Zero);
+            Assert.Contains(again, seen);
+            Assert.Equal(StateOf(fresh.Engine.Instantiate(made, at, Vector3.Zero)), StateOf(again));
+            grid.newRorav[0] = again;
+            grid.segnalino = again;
+        }
+    }
+
+    [Fact]
+    public void NoFrameOfACompletedLevelAllocatesOnceLevelsHaveComeAndGone()
+    {
+        // Files written as the window writes them, the log not kept in memory: as in the window.
+        using var game = new GameFixture(writeFilesOffFrame: true);
+        game.Engine.Log.Capture = false;
+        // Texts are made once per value for the whole run; the values of these levels are made here.
+        for (int i = -100; i <= 100; i++) NumberText.Of(i);
+        for (int i = 0; i < 60; i++) NumberText.TwoDigits(i);
+        var host = game.Host;
+        var bytes = new List<long>();
+        // Around the token at (1,1); the first two levels make what later ones use again.
+        foreach (var target in new[] { (1, 2), (2, 2), (2, 1), (0, 1), (1, 0) })
+        {
+            game.OneStepFromCompletion((1, 1), target);
+            host.MoveMouseToWorld(game.Grid.CellPosition(1, 1));
+            host.PressMouse();
+            host.Frame();
+            host.MoveMouse(game.CellScreen(target.Item1, target.Item2));
+            host.Frame();
+            host.Audio.Clear();
+            // From the release: the walk, the arrival, the effects and the next level's token, its save asked.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.ReleaseMouse();
+            host.RunFor(1.4f);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(game.Select.livello.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Select.textLivello!.Text);
+        }
+        Assert.Equal(new long[] { 0, 0, 0 }, bytes.Skip(2));
     }
 
     [Fact]

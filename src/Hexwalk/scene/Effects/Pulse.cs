@@ -12,6 +12,9 @@ public sealed class Pulse : Component
 
     public float Amount { get; set; } = 0.06f;
 
+    /// <summary>Back to the start of a breath, as a new pulse begins.</summary>
+    public void Restart() => _t = 0f;
+
     protected override void Update()
     {
         _t += Time.DeltaTime;
