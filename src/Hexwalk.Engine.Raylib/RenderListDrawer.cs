@@ -310,9 +310,14 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (tint.A == 0) return;
         float amount = item.Fill == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
         if (amount <= 0f) return;
-        var texture = _textures.Get(item.Image!, _frame);
+        var texture = _textures.Get(item.Image!, _frame, out var outline);
         var centre = map.Apply(item.Center);
         var size = Vector2.Abs(item.Size) * map.Scale;
+        if (amount >= 1f && outline is not null)
+        {
+            DrawOutlined(in item, centre, size, texture, outline, tint);
+            return;
+        }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var dest = new Rectangle(centre.X, _height - centre.Y, size.X, size.Y);
         var origin = size * 0.5f;
@@ -334,6 +339,38 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (item.Size.Y < 0f) source.Height = -source.Height;
         // Raylib turns clockwise on its y-down screen; the engine counter-clockwise on y-up.
         DrawTexturePro(texture, source, dest, origin, -item.Rotation, tint);
+    }
+
+    /// <summary>The whole picture, through its outline: a fan of textured triangles.</summary>
+    private void DrawOutlined(in RenderItem item, Vector2 centre, Vector2 size, Texture2D texture, Vector2[] outline, RlColor tint)
+    {
+        float w = texture.Width, h = texture.Height;
+        // Picture pixels to the item's box (y up), mirrored by a negative size.
+        var scale = new Vector2(size.X / w * MathF.Sign(item.Size.X == 0f ? 1f : item.Size.X), -size.Y / h * MathF.Sign(item.Size.Y == 0f ? 1f : item.Size.Y));
+        var half = new Vector2(w, h) * 0.5f;
+        var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
+        // Quads, as raylib draws its own pictures: a new triangle run would drop the texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // The convex outline as a fan of quads from its first corner; an odd last one repeats a corner.
+        int n = outline.Length;
+        for (int i = 1; i + 1 < n; i += 2)
+        {
+            TexturedVertex(outline[0], half, scale, sin, cos, centre, w, h);
+            TexturedVertex(outline[i], half, scale, sin, cos, centre, w, h);
+            TexturedVertex(outline[i + 1], half, scale, sin, cos, centre, w, h);
+            TexturedVertex(outline[Math.Min(i + 2, n - 1)], half, scale, sin, cos, centre, w, h);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void TexturedVertex(Vector2 texel, Vector2 half, Vector2 scale, float sin, float cos, Vector2 centre, float w, float h)
+    {
+        var local = (texel - half) * scale;
+        Rlgl.TexCoord2f(texel.X / w, texel.Y / h);
+        Rlgl.Vertex2f(centre.X + local.X * cos - local.Y * sin, _height - (centre.Y + local.X * sin + local.Y * cos));
     }
 
     // ---- text ----

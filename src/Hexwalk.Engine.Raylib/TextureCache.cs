@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Hexwalk.Engine.Raylib;
@@ -13,19 +14,22 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<ImageData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<ImageData> _stale = new();
 
-    public Texture2D Get(ImageData image, long frame)
+    /// <param name="outline">The picture's outline in its pixels (see <see cref="ImageOutline"/>), or null to draw the whole square.</param>
+    public Texture2D Get(ImageData image, long frame, out Vector2[]? outline)
     {
         if (!_entries.TryGetValue(image, out var entry))
         {
-            entry = new Entry { Texture = Upload(image), Version = image.Version };
+            entry = new Entry { Texture = Upload(image), Version = image.Version, Outline = ImageOutline.Of(image) };
             _entries.Add(image, entry);
         }
         else if (entry.Version != image.Version)
         {
             fixed (byte* pixels = image.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Texture, pixels);
             entry.Version = image.Version;
+            entry.Outline = ImageOutline.Of(image);
         }
         entry.LastUsed = frame;
+        outline = entry.Outline;
         return entry.Texture;
     }
 
@@ -74,5 +78,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Texture;
         public int Version;
         public long LastUsed;
+        public Vector2[]? Outline;
     }
 }

@@ -10,7 +10,7 @@ public static class NumberText
     private const int Min = -1000;
     private const int Max = 10000;
     private static readonly string?[] Plain = new string?[Max - Min + 1];
-    private static readonly string?[] TwoDigit = new string?[Max + 1];
+    private static readonly string?[] TwoDigit = MakeTwoDigits();
 
     /// <summary>The integer in decimal, a minus sign for negative values.</summary>
     public static string Of(int value)
@@ -51,6 +51,14 @@ public static class NumberText
     {
         text.CopyTo(into);
         return text.Length;
+    }
+
+    // A clock's every minute and second is ready before it first ticks, so a running clock never allocates.
+    private static string?[] MakeTwoDigits()
+    {
+        var texts = new string?[Max + 1];
+        for (int v = 0; v < 60; v++) texts[v] = v.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
     }
 
     /// <summary>The value truncated toward zero, padded on the left with 0 to at least two characters (7 → "07").</summary>
