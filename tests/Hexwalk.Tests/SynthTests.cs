@@ -1,3 +1,4 @@
+using Hexwalk.Engine;
 using Hexwalk.Scene;
 
 namespace Hexwalk.Tests;
@@ -85,6 +86,29 @@ public class SynthTests
         Assert.Equal(2f * 10, once.Right[99], 4);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PcmIsTheMixScaledToItsPeakAndInterleaved(int channels)
+    {
+        var mix = new Mixer(OddLength, channels, loop: false);
+        mix.Play(0, [.. Enumerable.Range(0, OddLength).Select(i => MathF.Sin(i * 0.05f))], 2f, -0.6f);
+        mix.Play(300, [.. Enumerable.Range(0, 200).Select(i => i / 100f)], 1f, 0.9f);
+        float[] left = mix.Left.ToArray(), right = mix.Right.ToArray();
+        float gain = 0.5f / Math.Max(left.Max(MathF.Abs), right.Max(MathF.Abs));
+
+        short[] pcm = mix.ToPcm(0.5f);
+
+        Assert.Equal(OddLength * channels, pcm.Length);
+        for (int f = 0; f < OddLength; f++)
+        {
+            Assert.Equal(AudioClip.ToPcm(left[f] * gain), pcm[f * channels]);
+            if (channels == 2) Assert.Equal(AudioClip.ToPcm(right[f] * gain), pcm[f * 2 + 1]);
+        }
+        // A stereo mix became its PCM where it was, so nothing may be mixed into it any more.
+        if (channels == 2) Assert.Throws<ObjectDisposedException>(() => mix.Play(0, [1f], 1f));
+    }
+
     [Fact]
     public void QueuedNotesAreRenderedOnceAndMixLikeDirectPlays()
     {
@@ -111,7 +135,7 @@ public class SynthTests
         queue.Play(1, Counted(1, low), 80, 0.5f, 0.2f);
         queue.PlayStereo(3, () => pad, 30, 0.9f);
         queue.Play(2, Counted(2, high), 95, 1f);
-        Assert.All(queued.Left, v => Assert.Equal(0f, v));
+        Assert.All(queued.Left.ToArray(), v => Assert.Equal(0f, v));
         queue.PlayInto(queued);
 
         Assert.Equal(new Dictionary<int, int> { [1] = 1, [2] = 1 }, renders);

@@ -64,14 +64,15 @@ internal static class MusicLoop
     {
         int frames = LoopFrames;
         var mix = new Mixer(frames, 2, loop: true);
-        var voices = new Instruments();
+        var pool = new NotePool();
+        var voices = new Instruments { Pool = pool };
         var rng = new Rng(0x5EED_0096);
         Bar[] harmony = Harmony();
         string[][] melody = Melody();
 
         // A note that comes back with the same pitch and length is rendered once and replayed,
         // and humanising only touches its gain. Each part's notes are played one note at a time.
-        var notes = new NoteQueue();
+        var notes = new NoteQueue(pool);
         static int Key(char voice, int midi, int variant) => (voice << 16) | (midi << 8) | variant;
         float[] kick = Instruments.Kick();
         // A few takes of each noise hit, picked at random, so the groove does not sound stamped.
@@ -93,14 +94,11 @@ internal static class MusicLoop
             {
                 var (step, midi, _) = ParseNote(text);
                 float velocity = (step % 2 == 0 ? 0.9f : 0.72f) * rng.Range(0.9f, 1f);
-                notes.Play(Key('m', midi, 0), () => Instruments.Bell(Synth.MidiToHz(midi)), At(bar * StepsPerBar + step), 1.2f * velocity, 0.2f);
+                notes.Play(Key('m', midi, 0), () => Instruments.Bell(Synth.MidiToHz(midi), pool), At(bar * StepsPerBar + step), 1.2f * velocity, 0.2f);
             }
         }
         notes.PlayInto(mix);
         new PingPongEcho(StepSeconds * 1.5f, 0.35f, 0.3f).Apply(mix, 0.4f);
-        // What the part's notes needed is collected at once, so the next part reuses that memory
-        // instead of the process growing by all of them.
-        Collect();
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -133,7 +131,6 @@ internal static class MusicLoop
 
         notes.PlayInto(mix);
         new Reverb(0.8f, 0.35f).Apply(mix, 0.3f);
-        Collect();
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -162,15 +159,8 @@ internal static class MusicLoop
         }
 
         notes.PlayInto(mix);
-        Collect();
         // The music sits under the effects.
         return new AudioClip("Music", mix.ToPcm(0.35f), Synth.SampleRate, 2);
-    }
-
-    private static void Collect()
-    {
-        // Given back to the system, not only to the heap: the game never needs that much again.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static int At(int step) => (int)Math.Round(step * FramesPerStep);

@@ -4,15 +4,16 @@ namespace Hexwalk.Scene;
 /// The notes of one part of a mix, held back until <see cref="PlayInto"/>: then each note is
 /// rendered once, played everywhere it was asked for and let go before the next one is rendered.
 /// Like a sampler that keeps every note, but it never holds more than one at a time, however
-/// many different notes the part has.
+/// many different notes the part has; with a pool, the next note is rendered into its buffer.
 /// </summary>
 internal sealed class NoteQueue
 {
-    private const long ReleaseEvery = 1 << 20;
-
     private readonly Dictionary<int, Note> _byKey = new();
     private readonly List<Note> _inOrder = new();
-    private long _unreleased;
+    private readonly NotePool? _pool;
+
+    /// <param name="pool">Takes each note back once it is played; the notes must then be rendered fresh for each key.</param>
+    public NoteQueue(NotePool? pool = null) => _pool = pool;
 
     /// <summary>Plays the mono note <paramref name="key"/> (made by <paramref name="render"/> the first time the key is asked for).</summary>
     public void Play(int key, Func<float[]> render, int start, float gain, float pan = 0f) =>
@@ -33,20 +34,11 @@ internal sealed class NoteQueue
                 if (right is null) mix.Play(hit.Start, left, hit.Gain, hit.Pan);
                 else mix.Play(hit.Start, left, right, hit.Gain);
             }
-            Release(left, right);
+            _pool?.Return(left);
+            if (right is not null) _pool?.Return(right);
         }
         _byKey.Clear();
         _inOrder.Clear();
-    }
-
-    // Notes are large, so they live until a full collection; one every few notes lets the next
-    // ones reuse their memory, so the process does not grow by every note of the part.
-    private void Release(float[] left, float[]? right)
-    {
-        _unreleased += left.Length + (right?.Length ?? 0);
-        if (_unreleased * sizeof(float) < ReleaseEvery) return;
-        _unreleased = 0;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     private Note Find(int key, Func<(float[], float[]?)> render)

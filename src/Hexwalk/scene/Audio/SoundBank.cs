@@ -44,6 +44,8 @@ public static class SoundBank
             // The music last: it is the longest by far and plays under everything else anyway.
             foreach (int i in Enumerable.Range(0, Recipes.Length).OrderBy(i => Recipes[i].Name == "Music"))
             {
+                // The effects' leftovers go before the music needs its room.
+                if (Recipes[i].Name == "Music") Collect();
                 try
                 {
                     pending[i].SetResult(Recipes[i].Render().Pcm);
