@@ -24,6 +24,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly RaylibAudioDevice _audio;
     private readonly Action<RenderList> _draw;
     private readonly DesktopInput _input = new();
+    private readonly Task<GlfwMouseHook.Symbols> _mouseHook;
     private bool _clicksHooked;
     private bool _stopRequested;
     private bool _disposed;
@@ -44,9 +45,10 @@ public sealed partial class DesktopHost : IDisposable
         using var display = DisplayProbe.Connect();
         // Raylib reports every step on stdout; the engine log says what matters.
         SetTraceLogLevel(TraceLogLevel.Error);
-        // The glyphs are rasterised, the sound device opened and the drawing code compiled while the
-        // window opens; only the glyphs' upload needs the window.
+        // The glyphs are rasterised, the sound device opened, the drawing code compiled and the
+        // window library's calls looked up while the window opens; only the glyphs' upload needs the window.
         var font = Task.Run(FontLoader.Prepare);
+        _mouseHook = Task.Run(GlfwMouseHook.Find);
         var audio = Task.Run(() => new RaylibAudioDevice());
         Task.Run(CompileDrawingCode);
 
@@ -186,7 +188,7 @@ public sealed partial class DesktopHost : IDisposable
         if (!_clicksHooked)
         {
             _clicksHooked = true;
-            if (!GlfwMouseHook.TryInstall(_input.Presses, out string why))
+            if (!GlfwMouseHook.TryInstall(_mouseHook.GetAwaiter().GetResult(), _input.Presses, out string why))
                 engine.Log.Info("A click shorter than a frame may be missed: " + why + ".");
         }
         _input.Read(RaylibWindowInput.Instance, engine.Input, _options.TouchEmulation);

@@ -55,15 +55,7 @@ internal static unsafe class FontLoader
     {
         owned = false;
         if (prepared is null) return GetFontDefault();
-        var image = new Image
-        {
-            Data = prepared.Atlas,
-            Width = prepared.Width,
-            Height = prepared.Height,
-            Mipmaps = prepared.Levels,
-            Format = PixelFormat.UncompressedGrayAlpha,
-        };
-        var texture = LoadTextureFromImage(image);
+        var texture = Upload(prepared);
         prepared.ReleaseAtlas();
         if (texture.Id == 0)
         {
@@ -83,6 +75,40 @@ internal static unsafe class FontLoader
             Texture = texture,
         };
     }
+
+    /// <summary>
+    /// The atlas on the GPU at one byte a pixel, read as white with the coverage as alpha. Where
+    /// OpenGL cannot be told to read it so, it goes up as grey and alpha, at twice the memory.
+    /// </summary>
+    private static Texture2D Upload(PreparedFont prepared)
+    {
+        var texture = LoadTextureFromImage(AtlasImage(prepared, prepared.Atlas, PixelFormat.UncompressedGrayscale));
+        if (texture.Id == 0 || GlSwizzle.TryWhiteWithRedAsAlpha(texture.Id)) return texture;
+        UnloadTexture(texture);
+        var greyAlpha = (byte*)NativeMemory.Alloc((nuint)(prepared.AtlasBytes * 2));
+        try
+        {
+            for (long i = 0; i < prepared.AtlasBytes; i++)
+            {
+                greyAlpha[i * 2] = 255;
+                greyAlpha[i * 2 + 1] = prepared.Atlas[i];
+            }
+            return LoadTextureFromImage(AtlasImage(prepared, greyAlpha, PixelFormat.UncompressedGrayAlpha));
+        }
+        finally
+        {
+            NativeMemory.Free(greyAlpha);
+        }
+    }
+
+    private static Image AtlasImage(PreparedFont prepared, byte* pixels, PixelFormat format) => new()
+    {
+        Data = pixels,
+        Width = prepared.Width,
+        Height = prepared.Height,
+        Mipmaps = prepared.Levels,
+        Format = format,
+    };
 
     /// <summary>
     /// Packs the glyph pictures in rows, tallest first, each with its padding, into an atlas only as
@@ -116,7 +142,7 @@ internal static unsafe class FontLoader
         long bytes = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
         {
-            bytes += (long)w * h * 2;
+            bytes += (long)w * h;
             if (w == 1 && h == 1) break;
         }
         var atlas = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
@@ -129,28 +155,26 @@ internal static unsafe class FontLoader
                 int left = (int)recs[i].X, top = (int)recs[i].Y;
                 for (int row = 0; row < picture.Height; row++)
                 {
-                    byte* dst = atlas + ((long)(top + row) * width + left) * 2;
-                    byte* src = source + (long)row * picture.Width;
-                    for (int col = 0; col < picture.Width; col++) dst[col * 2 + 1] = src[col];
+                    new ReadOnlySpan<byte>(source + (long)row * picture.Width, picture.Width)
+                        .CopyTo(new Span<byte>(atlas + (long)(top + row) * width + left, picture.Width));
                 }
             }
             // The atlas has the pixels now; the glyph table keeps only the metrics.
             UnloadImage(picture);
             glyphs[i].Image = default;
         }
-        for (int i = 0; i < width * height; i++) atlas[i * 2] = 255;
         Downsample(atlas, width, height, levels);
-        return new PreparedFont(glyphs, count, recs, atlas, width, height, levels);
+        return new PreparedFont(glyphs, count, recs, atlas, bytes, width, height, levels);
     }
 
-    /// <summary>Fills each level after the first with the 2 × 2 average of the one before (white, so only alpha varies).</summary>
+    /// <summary>Fills each level after the first with the 2 × 2 average of the one before.</summary>
     private static void Downsample(byte* atlas, int width, int height, int levels)
     {
         byte* src = atlas;
         int sw = width, sh = height;
         for (int level = 1; level < levels; level++)
         {
-            byte* dst = src + (long)sw * sh * 2;
+            byte* dst = src + (long)sw * sh;
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
             for (int yy = 0; yy < dh; yy++)
             {
@@ -158,11 +182,8 @@ internal static unsafe class FontLoader
                 for (int xx = 0; xx < dw; xx++)
                 {
                     int x0 = Math.Min(2 * xx, sw - 1), x1 = Math.Min(2 * xx + 1, sw - 1);
-                    int sum = src[((long)y0 * sw + x0) * 2 + 1] + src[((long)y0 * sw + x1) * 2 + 1]
-                        + src[((long)y1 * sw + x0) * 2 + 1] + src[((long)y1 * sw + x1) * 2 + 1];
-                    byte* p = dst + ((long)yy * dw + xx) * 2;
-                    p[0] = 255;
-                    p[1] = (byte)((sum + 2) / 4);
+                    int sum = src[(long)y0 * sw + x0] + src[(long)y0 * sw + x1] + src[(long)y1 * sw + x0] + src[(long)y1 * sw + x1];
+                    dst[(long)yy * dw + xx] = (byte)((sum + 2) / 4);
                 }
             }
             src = dst;

@@ -15,6 +15,9 @@ namespace Hexwalk.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlfwMouseHook
 {
+    /// <summary>Where raylib's library sits in memory and the two calls in it, or why they cannot be used.</summary>
+    internal readonly record struct Symbols(long Start, ulong Setter, ulong Callback, string? WhyNot);
+
     private const string Setter = "glfwSetMouseButtonCallback";
     private const string RaylibCallback = "MouseButtonCallback";
     private static readonly string[] Anchors = { "GetWindowHandle", "InitWindow", "IsMouseButtonDown" };
@@ -22,9 +25,53 @@ internal static unsafe class GlfwMouseHook
     private static ButtonPresses? s_into;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_next;
 
-    /// <summary>Hooks the open window's button events into the given recorder; false, with the reason, when it cannot.</summary>
-    public static bool TryInstall(ButtonPresses into, out string reason)
+    /// <summary>
+    /// Finds the window library's calls in raylib's symbol table, which needs no window, so it can
+    /// be done on any thread while the window opens.
+    /// </summary>
+    public static Symbols Find() => Find(out long start, out ulong setter, out ulong callback, out string reason)
+        ? new Symbols(start, setter, callback, null)
+        : new Symbols(0, 0, 0, reason);
+
+    /// <summary>Hooks the open window's button events into the given recorder, with the calls found by <see cref="Find()"/>; false, with the reason, when it cannot.</summary>
+    public static bool TryInstall(Symbols symbols, ButtonPresses into, out string reason)
     {
+        if (symbols.WhyNot is { } whyNot)
+        {
+            reason = whyNot;
+            return false;
+        }
+        reason = "";
+        long start = symbols.Start;
+        var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
+        // The handle must be the window library's own record in writable memory, not a display's window id.
+        if (Mapping(window) is not { } memory || !memory.Permissions.StartsWith("rw", StringComparison.Ordinal))
+        {
+            reason = "raylib gives no handle of the window library's window";
+            return false;
+        }
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(start + (long)symbols.Setter);
+        var expected = (IntPtr)(start + (long)symbols.Callback);
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
+        s_into = into;
+        var previous = set(window, (IntPtr)ours);
+        if (previous != expected)
+        {
+            // Not raylib's callback: put back whatever was there and read the state only.
+            set(window, previous);
+            s_into = null;
+            reason = "the window's button callback is not raylib's";
+            return false;
+        }
+        s_next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        return true;
+    }
+
+    private static bool Find(out long start, out ulong setter, out ulong callback, out string reason)
+    {
+        start = 0;
+        setter = 0;
+        callback = 0;
         reason = "";
         if (!OperatingSystem.IsLinux())
         {
@@ -60,7 +107,7 @@ internal static unsafe class GlfwMouseHook
             return false;
         }
         // The file on disk must be the very one in memory: every export sits where the table says.
-        long start = exports[Anchors[0]] - (long)symbols[Anchors[0]];
+        start = exports[Anchors[0]] - (long)symbols[Anchors[0]];
         foreach (string name in Anchors)
         {
             if (start + (long)symbols[name] != exports[name])
@@ -69,28 +116,8 @@ internal static unsafe class GlfwMouseHook
                 return false;
             }
         }
-
-        var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
-        // The handle must be the window library's own record in writable memory, not a display's window id.
-        if (Mapping(window) is not { } memory || !memory.Permissions.StartsWith("rw", StringComparison.Ordinal))
-        {
-            reason = "raylib gives no handle of the window library's window";
-            return false;
-        }
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(start + (long)symbols[Setter]);
-        var expected = (IntPtr)(start + (long)symbols[RaylibCallback]);
-        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
-        s_into = into;
-        var previous = set(window, (IntPtr)ours);
-        if (previous != expected)
-        {
-            // Not raylib's callback: put back whatever was there and read the state only.
-            set(window, previous);
-            s_into = null;
-            reason = "the window's button callback is not raylib's";
-            return false;
-        }
-        s_next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        setter = symbols[Setter];
+        callback = symbols[RaylibCallback];
         return true;
     }
 

@@ -5,16 +5,17 @@ namespace Hexwalk.Engine.Raylib;
 
 /// <summary>
 /// A font rasterised and packed off the main thread: raylib's glyph table (without the glyph
-/// pictures), the glyph rectangles and the atlas with its whole mipmap chain, ready to upload.
+/// pictures), the glyph rectangles and the atlas of coverage with its whole mipmap chain, ready to upload.
 /// </summary>
 internal sealed unsafe class PreparedFont
 {
-    public PreparedFont(GlyphInfo* glyphs, int glyphCount, Rectangle* recs, byte* atlas, int width, int height, int levels)
+    public PreparedFont(GlyphInfo* glyphs, int glyphCount, Rectangle* recs, byte* atlas, long atlasBytes, int width, int height, int levels)
     {
         Glyphs = glyphs;
         GlyphCount = glyphCount;
         Recs = recs;
         Atlas = atlas;
+        AtlasBytes = atlasBytes;
         Width = width;
         Height = height;
         Levels = levels;
@@ -28,8 +29,11 @@ internal sealed unsafe class PreparedFont
     /// <summary>Allocated with raylib's allocator, so the loaded font frees it.</summary>
     public Rectangle* Recs { get; }
 
-    /// <summary>Grey and alpha per pixel, every mipmap level after the one before; freed by <see cref="ReleaseAtlas"/>.</summary>
+    /// <summary>Coverage, one byte per pixel, every mipmap level after the one before; freed by <see cref="ReleaseAtlas"/>.</summary>
     public byte* Atlas { get; private set; }
+
+    /// <summary>The atlas's size with all its levels.</summary>
+    public long AtlasBytes { get; }
 
     public int Width { get; }
 

@@ -1,3 +1,4 @@
+using Hexwalk.Engine;
 using Hexwalk.Scene;
 
 namespace Hexwalk.Tests;
@@ -83,6 +84,69 @@ public class SynthTests
         Assert.Equal(0f, loop.Left[0], 4);
         Assert.Equal(0f, once.Right[0]);
         Assert.Equal(2f * 10, once.Right[99], 4);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PcmIsTheMixScaledToItsPeakAndInterleaved(int channels)
+    {
+        var mix = new Mixer(OddLength, channels, loop: false);
+        mix.Play(0, [.. Enumerable.Range(0, OddLength).Select(i => MathF.Sin(i * 0.05f))], 2f, -0.6f);
+        mix.Play(300, [.. Enumerable.Range(0, 200).Select(i => i / 100f)], 1f, 0.9f);
+        float[] left = mix.Left.ToArray(), right = mix.Right.ToArray();
+        float gain = 0.5f / Math.Max(left.Max(MathF.Abs), right.Max(MathF.Abs));
+
+        short[] pcm = mix.ToPcm(0.5f);
+
+        Assert.Equal(OddLength * channels, pcm.Length);
+        for (int f = 0; f < OddLength; f++)
+        {
+            Assert.Equal(AudioClip.ToPcm(left[f] * gain), pcm[f * channels]);
+            if (channels == 2) Assert.Equal(AudioClip.ToPcm(right[f] * gain), pcm[f * 2 + 1]);
+        }
+        // A stereo mix became its PCM where it was, so nothing may be mixed into it any more.
+        if (channels == 2) Assert.Throws<ObjectDisposedException>(() => mix.Play(0, [1f], 1f));
+    }
+
+    [Fact]
+    public void QueuedNotesAreRenderedOnceAndMixLikeDirectPlays()
+    {
+        float[] low = [.. Enumerable.Range(1, 40).Select(i => i / 40f)];
+        float[] high = [.. Enumerable.Range(1, 25).Select(i => -i / 25f)];
+        (float[], float[]) pad = ([.. low.Select(v => v * 0.5f)], [.. low.Select(v => v * 0.25f)]);
+        var direct = new Mixer(100, 2, loop: true);
+        direct.Play(0, low, 0.8f, -0.5f);
+        direct.Play(10, high, 0.3f, 0.7f);
+        direct.Play(80, low, 0.5f, 0.2f);
+        direct.Play(30, pad.Item1, pad.Item2, 0.9f);
+        direct.Play(95, high, 1f);
+
+        var renders = new Dictionary<int, int>();
+        Func<float[]> Counted(int key, float[] note) => () =>
+        {
+            renders[key] = renders.GetValueOrDefault(key) + 1;
+            return note;
+        };
+        var queued = new Mixer(100, 2, loop: true);
+        var queue = new NoteQueue();
+        queue.Play(1, Counted(1, low), 0, 0.8f, -0.5f);
+        queue.Play(2, Counted(2, high), 10, 0.3f, 0.7f);
+        queue.Play(1, Counted(1, low), 80, 0.5f, 0.2f);
+        queue.PlayStereo(3, () => pad, 30, 0.9f);
+        queue.Play(2, Counted(2, high), 95, 1f);
+        Assert.All(queued.Left.ToArray(), v => Assert.Equal(0f, v));
+        queue.PlayInto(queued);
+
+        Assert.Equal(new Dictionary<int, int> { [1] = 1, [2] = 1 }, renders);
+        for (int f = 0; f < 100; f++)
+        {
+            Assert.Equal(direct.Left[f], queued.Left[f], 5);
+            Assert.Equal(direct.Right[f], queued.Right[f], 5);
+        }
+        // A second part starts from nothing: what was played is not played again.
+        queue.PlayInto(queued);
+        Assert.Equal(direct.Left[5], queued.Left[5], 5);
     }
 
     [Theory]

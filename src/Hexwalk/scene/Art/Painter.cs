@@ -5,17 +5,22 @@ namespace Hexwalk.Scene;
 
 /// <summary>
 /// Paints antialiased shapes into a picture from signed distance functions (pixels, negative inside),
-/// composited back to front.
+/// composited back to front. A painter is done once its picture is taken (<see cref="ToImage(string, int)"/>):
+/// its floats, four per pixel and many times the picture, go to the next painter, or to the
+/// collector if none comes soon.
 /// </summary>
 internal sealed class Painter
 {
-    private readonly float[] _rgba;
+    // Pictures are painted in bursts at start-up; the spare is held weakly, so it goes at the next full collection.
+    private static readonly WeakReference<float[]?> Spare = new(null);
+
+    private float[] _rgba;
 
     public Painter(int width, int height)
     {
         Width = width;
         Height = height;
-        _rgba = new float[width * height * 4];
+        _rgba = TakeSpare(width * height * 4);
     }
 
     public int Width { get; }
@@ -63,6 +68,28 @@ internal sealed class Painter
 
     public ImageData ToImage(string name) => ToImage(name, 1);
 
+    private static float[] TakeSpare(int length)
+    {
+        float[]? spare;
+        lock (Spare)
+        {
+            if (!Spare.TryGetTarget(out spare) || spare is null || spare.Length < length) return new float[length];
+            Spare.SetTarget(null);
+        }
+        Array.Clear(spare, 0, length);
+        return spare;
+    }
+
+    private void GiveBack()
+    {
+        float[] rgba = _rgba;
+        _rgba = [];
+        lock (Spare)
+        {
+            if (!Spare.TryGetTarget(out var spare) || spare is null || spare.Length < rgba.Length) Spare.SetTarget(rgba);
+        }
+    }
+
     /// <summary>
     /// The picture at a <paramref name="shrink"/>th of its painted size, each pixel the average of a
     /// square of painted ones (weighted by their cover, so edges keep their colour).
@@ -70,6 +97,7 @@ internal sealed class Painter
     public ImageData ToImage(string name, int shrink)
     {
         if (shrink < 1 || Width % shrink != 0 || Height % shrink != 0) throw new ArgumentOutOfRangeException(nameof(shrink));
+        ObjectDisposedException.ThrowIf(_rgba.Length == 0, this);
         int w = Width / shrink, h = Height / shrink;
         var img = new ImageData(name, w, h);
         float share = 1f / (shrink * shrink);
@@ -96,6 +124,7 @@ internal sealed class Painter
                 }
                 img.Pixels[o + 3] = ToByte(a * share);
             }
+        GiveBack();
         return img;
     }
 

@@ -16,6 +16,9 @@ internal sealed class Instruments
     private float[] _scratchA = [];
     private float[] _scratchB = [];
 
+    /// <summary>Where the notes' buffers come from; a fresh one per note without a pool.</summary>
+    public NotePool? Pool { get; init; }
+
     // A cleared scratch span of the given length, growing the buffer when a longer note comes.
     private static Span<float> Scratch(ref float[] buffer, int length)
     {
@@ -31,7 +34,7 @@ internal sealed class Instruments
     /// </summary>
     public float[] ElectricPiano(float freq, float gate, float brightness)
     {
-        float[] note = new Envelope(0.004f, 1.1f, 0f, 0.12f, gate).Render();
+        float[] note = Render(new Envelope(0.004f, 1.1f, 0f, 0.12f, gate));
         uint step = Synth.PhaseStep(freq);
         Span<float> modulator = Scratch(ref _scratchA, note.Length);
         Span<float> index = Scratch(ref _scratchB, note.Length);
@@ -54,9 +57,9 @@ internal sealed class Instruments
     }
 
     // sin x + 0.3 sin 2x + 0.08 sin 3x under an envelope.
-    private static float[] Organ(ReadOnlySpan<float> env, float freq)
+    private float[] Organ(ReadOnlySpan<float> env, float freq)
     {
-        var tone = new float[env.Length];
+        var tone = NotePool.Take(Pool, env.Length);
         uint step = Synth.PhaseStep(freq);
         Synth.AddSine(tone, 0, step, 1f);
         Synth.AddSine(tone, 0, 2 * step, 0.3f);
@@ -68,7 +71,7 @@ internal sealed class Instruments
     /// <summary>Round bass: a sine whose 2nd and 3rd harmonics fade quickly after the pluck.</summary>
     public float[] Bass(float freq, float gate)
     {
-        float[] note = new Envelope(0.008f, 0.35f, 0.55f, 0.07f, gate).Render();
+        float[] note = Render(new Envelope(0.008f, 0.35f, 0.55f, 0.07f, gate));
         uint step = Synth.PhaseStep(freq);
         Span<float> tone = Scratch(ref _scratchA, note.Length);
         Span<float> bright = Scratch(ref _scratchB, note.Length);
@@ -87,14 +90,14 @@ internal sealed class Instruments
     /// Nothing is rendered past <paramref name="maxSeconds"/>.
     /// </summary>
     public static float[] Partials(float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
-        ReadOnlySpan<float> decays, float attack, float maxSeconds = 8f)
+        ReadOnlySpan<float> decays, float attack, float maxSeconds = 8f, NotePool? pool = null)
     {
         const float undershoot = 0.004f;
         float tail = MathF.Log((1f + undershoot) / undershoot);
         int length = 0;
         for (int p = 0; p < decays.Length; p++)
             length = Math.Max(length, PartialLength(decays[p], tail));
-        var note = new float[Math.Min(length, Synth.Frames(maxSeconds))];
+        var note = NotePool.Take(pool, Math.Min(length, Synth.Frames(maxSeconds)));
         for (int p = 0; p < ratios.Length; p++)
         {
             float f = freq * ratios[p];
@@ -108,15 +111,23 @@ internal sealed class Instruments
         return note;
     }
 
+    // The envelope in a buffer of its own, for the voice to multiply its oscillators into.
+    private float[] Render(Envelope envelope)
+    {
+        float[] note = NotePool.Take(Pool, envelope.Length);
+        envelope.Render(note);
+        return note;
+    }
+
     private static int PartialLength(float decay, float tail) => (int)MathF.Ceiling(decay * Synth.SampleRate * tail) + 1;
 
     /// <summary>Music-box bell for the melody: a pure tone, a soft octave and a short bright "ting" on top.</summary>
-    public static float[] Bell(float freq)
+    public static float[] Bell(float freq, NotePool? pool = null)
     {
         ReadOnlySpan<float> ratios = [1f, 2f, 3f, 6.27f];
         ReadOnlySpan<float> levels = [0.55f, 0.12f, 0.05f, 0.06f];
         ReadOnlySpan<float> decays = [0.5f, 0.2f, 0.1f, 0.04f];
-        return Partials(freq, ratios, levels, decays, 0.002f);
+        return Partials(freq, ratios, levels, decays, 0.002f, pool: pool);
     }
 
     /// <summary>Soft kick: a sine that drops from a warm knock to a low hum, no click on top.</summary>

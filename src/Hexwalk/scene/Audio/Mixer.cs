@@ -1,5 +1,6 @@
 using Hexwalk.Engine;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Hexwalk.Scene;
 
@@ -8,17 +9,33 @@ namespace Hexwalk.Scene;
 /// with a gain and a pan. A looping mixer wraps whatever runs past the end back onto the
 /// start, so note tails at the loop point carry on into the next pass instead of being cut.
 /// Channels are kept apart while mixing (adding into them vectorises) and interleaved once at the end.
+/// A stereo mix keeps its left channel in the memory its PCM will take (a float is two 16-bit
+/// samples wide), so turning it into PCM needs no memory of its own.
 /// </summary>
 internal sealed class Mixer
 {
+    private readonly float[] _mono;
+    private readonly short[]? _leftAsPcm;
+    private readonly float[] _right;
+    private bool _spent;
+
     public Mixer(int frames, int channels, bool loop)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         Frames = frames;
         Channels = channels;
         Loop = loop;
-        Left = new float[frames];
-        Right = channels == 2 ? new float[frames] : Left;
+        if (channels == 2)
+        {
+            _mono = [];
+            _leftAsPcm = new short[frames * 2];
+            _right = new float[frames];
+        }
+        else
+        {
+            _mono = new float[frames];
+            _right = _mono;
+        }
     }
 
     public static Mixer ForSeconds(float seconds, int channels) => new(Synth.Frames(seconds), channels, loop: false);
@@ -30,10 +47,24 @@ internal sealed class Mixer
     public bool Loop { get; }
 
     /// <summary>The left channel, or the only one of a mono mixer.</summary>
-    public float[] Left { get; }
+    public Span<float> Left
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_spent, this);
+            return _leftAsPcm is null ? _mono : MemoryMarshal.Cast<short, float>(_leftAsPcm.AsSpan());
+        }
+    }
 
-    /// <summary>The right channel; the same array as <see cref="Left"/> in mono.</summary>
-    public float[] Right { get; }
+    /// <summary>The right channel; the same samples as <see cref="Left"/> in mono.</summary>
+    public Span<float> Right
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_spent, this);
+            return _right;
+        }
+    }
 
     /// <summary>Plays a mono note from <paramref name="start"/>; pan -1..1 matters only in stereo.</summary>
     public void Play(int start, ReadOnlySpan<float> note, float gain, float pan = 0f)
@@ -43,9 +74,9 @@ internal sealed class Mixer
         while (NextSegment(ref frame, ref offset, note.Length, out int count))
         {
             ReadOnlySpan<float> src = note.Slice(offset, count);
-            Synth.MultiplyAdd(Left.AsSpan(frame, count), src, gain * left);
+            Synth.MultiplyAdd(Left.Slice(frame, count), src, gain * left);
             if (Channels == 2)
-                Synth.MultiplyAdd(Right.AsSpan(frame, count), src, gain * right);
+                Synth.MultiplyAdd(Right.Slice(frame, count), src, gain * right);
             frame += count;
             offset += count;
         }
@@ -59,8 +90,8 @@ internal sealed class Mixer
         int frame = start, offset = 0;
         while (NextSegment(ref frame, ref offset, left.Length, out int count))
         {
-            Synth.MultiplyAdd(Left.AsSpan(frame, count), left.Slice(offset, count), sideGain);
-            Synth.MultiplyAdd(Right.AsSpan(frame, count), right.Slice(offset, count), sideGain);
+            Synth.MultiplyAdd(Left.Slice(frame, count), left.Slice(offset, count), sideGain);
+            Synth.MultiplyAdd(Right.Slice(frame, count), right.Slice(offset, count), sideGain);
             frame += count;
             offset += count;
         }
@@ -79,9 +110,9 @@ internal sealed class Mixer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] ToInterleaved()
     {
-        if (Channels == 1) return (float[])Left.Clone();
+        if (Channels == 1) return Left.ToArray();
         var samples = new float[Frames * 2];
-        float[] l = Left, r = Right;
+        ReadOnlySpan<float> l = Left, r = Right;
         for (int f = 0; f < l.Length; f++)
         {
             samples[2 * f] = l[f];
@@ -93,22 +124,29 @@ internal sealed class Mixer
     /// <summary>
     /// The mix scaled to <paramref name="peak"/> (of full scale) as interleaved 16-bit PCM, ready to
     /// become a clip: the float buffers are read once, with no interleaved float copy in between.
+    /// A stereo mix is turned into PCM where it is, and the mixer cannot be used afterwards.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public short[] ToPcm(float peak)
     {
         float current = Math.Max(Synth.Peak(Left), Channels == 2 ? Synth.Peak(Right) : 0f);
         float gain = current > 0f ? peak / current : 1f;
-        var pcm = new short[Frames * Channels];
-        float[] l = Left, r = Right;
-        if (Channels == 1)
-            for (int f = 0; f < l.Length; f++) pcm[f] = AudioClip.ToPcm(l[f] * gain);
-        else
-            for (int f = 0; f < l.Length; f++)
-            {
-                pcm[2 * f] = AudioClip.ToPcm(l[f] * gain);
-                pcm[2 * f + 1] = AudioClip.ToPcm(r[f] * gain);
-            }
+        ReadOnlySpan<float> l = Left, r = Right;
+        if (_leftAsPcm is null)
+        {
+            var mono = new short[Frames];
+            for (int f = 0; f < l.Length; f++) mono[f] = AudioClip.ToPcm(l[f] * gain);
+            return mono;
+        }
+        // Frame f's two samples take exactly the bytes of left sample f, which is read just before.
+        short[] pcm = _leftAsPcm;
+        for (int f = 0; f < l.Length; f++)
+        {
+            float left = l[f];
+            pcm[2 * f + 1] = AudioClip.ToPcm(r[f] * gain);
+            pcm[2 * f] = AudioClip.ToPcm(left * gain);
+        }
+        _spent = true;
         return pcm;
     }
 

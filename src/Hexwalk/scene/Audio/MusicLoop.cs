@@ -64,22 +64,16 @@ internal static class MusicLoop
     {
         int frames = LoopFrames;
         var mix = new Mixer(frames, 2, loop: true);
-        var voices = new Instruments();
+        var pool = new NotePool();
+        var voices = new Instruments { Pool = pool };
         var rng = new Rng(0x5EED_0096);
         Bar[] harmony = Harmony();
         string[][] melody = Melody();
 
-        // Like a sampler: a note that comes back with the same pitch and length is rendered
-        // once and replayed, and humanising only touches its gain.
-        var notes = new Dictionary<int, float[]>();
-        float[] Note(char voice, int midi, int variant, Func<float[]> render)
-        {
-            int key = (voice << 16) | (midi << 8) | variant;
-            if (!notes.TryGetValue(key, out float[]? note))
-                notes[key] = note = render();
-            return note;
-        }
-        var pads = new Dictionary<int, (float[] Left, float[] Right)>();
+        // A note that comes back with the same pitch and length is rendered once and replayed,
+        // and humanising only touches its gain. Each part's notes are played one note at a time.
+        var notes = new NoteQueue(pool);
+        static int Key(char voice, int midi, int variant) => (voice << 16) | (midi << 8) | variant;
         float[] kick = Instruments.Kick();
         // A few takes of each noise hit, picked at random, so the groove does not sound stamped.
         var shakers = new float[6][];
@@ -100,13 +94,11 @@ internal static class MusicLoop
             {
                 var (step, midi, _) = ParseNote(text);
                 float velocity = (step % 2 == 0 ? 0.9f : 0.72f) * rng.Range(0.9f, 1f);
-                mix.Play(At(bar * StepsPerBar + step), Note('m', midi, 0, () => Instruments.Bell(Synth.MidiToHz(midi))), 1.2f * velocity, 0.2f);
+                notes.Play(Key('m', midi, 0), () => Instruments.Bell(Synth.MidiToHz(midi), pool), At(bar * StepsPerBar + step), 1.2f * velocity, 0.2f);
             }
         }
+        notes.PlayInto(mix);
         new PingPongEcho(StepSeconds * 1.5f, 0.35f, 0.3f).Apply(mix, 0.4f);
-        // Each voice plays in one section only: its notes go as soon as it is done, and are collected
-        // at once, so the next section reuses their memory instead of the process growing by all notes.
-        ReleaseNotes(notes);
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -122,26 +114,23 @@ internal static class MusicLoop
                 for (int k = 0; k < voicing.Length; k++)
                 {
                     int midi = Synth.Midi(voicing[k]);
-                    float[] note = Note('e', midi, hit, () => voices.ElectricPiano(Synth.MidiToHz(midi), length * StepSeconds * 0.9f, brightness));
-                    mix.Play(start + Synth.Frames(0.009f * k), note, 0.5f * brightness * rng.Range(0.9f, 1f), -0.35f + 0.2f * k);
+                    notes.Play(Key('e', midi, hit), () => voices.ElectricPiano(Synth.MidiToHz(midi), length * StepSeconds * 0.9f, brightness),
+                        start + Synth.Frames(0.009f * k), 0.5f * brightness * rng.Range(0.9f, 1f), -0.35f + 0.2f * k);
                 }
             }
 
             foreach (string name in h.Pad)
             {
                 int midi = Synth.Midi(name);
-                if (!pads.TryGetValue(midi, out var pad))
-                    pads[midi] = pad = voices.Pad(Synth.MidiToHz(midi), StepsPerBar * StepSeconds * 0.95f);
-                mix.Play(At(barStep), pad.Left, pad.Right, 0.065f);
+                notes.PlayStereo(Key('p', midi, 0), () => voices.Pad(Synth.MidiToHz(midi), StepsPerBar * StepSeconds * 0.95f), At(barStep), 0.065f);
             }
 
             mix.Play(At(barStep + 2), brushes[rng.NextInt(brushes.Length)], 0.42f * rng.Range(0.9f, 1f), -0.15f);
             mix.Play(At(barStep + 6), brushes[rng.NextInt(brushes.Length)], 0.46f * rng.Range(0.9f, 1f), -0.15f);
         }
 
+        notes.PlayInto(mix);
         new Reverb(0.8f, 0.35f).Apply(mix, 0.3f);
-        pads.Clear();
-        ReleaseNotes(notes);
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -152,8 +141,7 @@ internal static class MusicLoop
             {
                 var (step, midi, length) = ParseNote(text);
                 float velocity = (step == 0 ? 1f : step == 4 ? 0.85f : 0.7f) * rng.Range(0.93f, 1f);
-                float[] note = Note('b', midi, length, () => voices.Bass(Synth.MidiToHz(midi), length * StepSeconds * 0.92f));
-                mix.Play(At(barStep + step), note, 0.6f * velocity);
+                notes.Play(Key('b', midi, length), () => voices.Bass(Synth.MidiToHz(midi), length * StepSeconds * 0.92f), At(barStep + step), 0.6f * velocity);
             }
 
             // Soft kick on 1 and 3, shaker on the eighths leaning on the off-beats, with
@@ -170,16 +158,9 @@ internal static class MusicLoop
             }
         }
 
-        ReleaseNotes(notes);
+        notes.PlayInto(mix);
         // The music sits under the effects.
         return new AudioClip("Music", mix.ToPcm(0.35f), Synth.SampleRate, 2);
-    }
-
-    private static void ReleaseNotes(Dictionary<int, float[]> notes)
-    {
-        notes.Clear();
-        // Given back to the system, not only to the heap: the game never needs that much again.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static int At(int step) => (int)Math.Round(step * FramesPerStep);

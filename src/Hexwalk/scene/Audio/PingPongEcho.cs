@@ -48,14 +48,14 @@ internal sealed class PingPongEcho
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(float[] left, float[] right, int from, int to, float wet)
+    private void Run(Span<float> left, Span<float> right, int from, int to, float wet)
     {
         for (int f = from; f < to; f += Block)
         {
             int n = Math.Min(Block, to - f);
             Span<float> input = _input.AsSpan(0, n), fromLeft = _fromLeft.AsSpan(0, n);
             Span<float> fromRight = _fromRight.AsSpan(0, n + 1), next = _next.AsSpan(0, n);
-            Synth.Combine(input, left.AsSpan(f, n), 0.5f, right.AsSpan(f, n), 0.5f);
+            Synth.Combine(input, left.Slice(f, n), 0.5f, right.Slice(f, n), 0.5f);
             _left.Read(fromLeft);
             fromRight[0] = _rightLast;
             _right.Read(fromRight[1..]);
@@ -69,8 +69,8 @@ internal sealed class PingPongEcho
             _right.Write(next);
             if (wet > 0f)
             {
-                Synth.MultiplyAdd(left.AsSpan(f, n), fromLeft, wet);
-                Synth.MultiplyAdd(right.AsSpan(f, n), fromRight[1..], wet);
+                Synth.MultiplyAdd(left.Slice(f, n), fromLeft, wet);
+                Synth.MultiplyAdd(right.Slice(f, n), fromRight[1..], wet);
             }
         }
     }

@@ -59,13 +59,13 @@ internal sealed class Reverb
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(float[] left, float[] right, int from, int to, float wet)
+    private void Run(Span<float> left, Span<float> right, int from, int to, float wet)
     {
         for (int f = from; f < to; f += Block)
         {
             int n = Math.Min(Block, to - f);
             Span<float> input = _input.AsSpan(0, n), outL = _outLeft.AsSpan(0, n), outR = _outRight.AsSpan(0, n);
-            Synth.Combine(input, left.AsSpan(f, n), InputGain, right.AsSpan(f, n), InputGain);
+            Synth.Combine(input, left.Slice(f, n), InputGain, right.Slice(f, n), InputGain);
             outL.Clear();
             outR.Clear();
             for (int c = 0; c < 4; c++)
@@ -79,8 +79,8 @@ internal sealed class Reverb
             AllPass(_allPasses[3], outR);
             if (wet > 0f)
             {
-                Synth.MultiplyAdd(left.AsSpan(f, n), outL, wet * OutputGain);
-                Synth.MultiplyAdd(right.AsSpan(f, n), outR, wet * OutputGain);
+                Synth.MultiplyAdd(left.Slice(f, n), outL, wet * OutputGain);
+                Synth.MultiplyAdd(right.Slice(f, n), outR, wet * OutputGain);
             }
         }
     }

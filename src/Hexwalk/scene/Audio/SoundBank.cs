@@ -38,9 +38,14 @@ public static class SoundBank
             clips[i] = new AudioClip(Recipes[i].Name, pending[i].Task, Synth.SampleRate, Recipes[i].Channels);
         make = () =>
         {
+            // What start-up left behind (the warm-up's engine, the painting) goes back to the
+            // system first, so the sounds are made in that memory, not on top of it.
+            Collect();
             // The music last: it is the longest by far and plays under everything else anyway.
             foreach (int i in Enumerable.Range(0, Recipes.Length).OrderBy(i => Recipes[i].Name == "Music"))
             {
+                // The effects' leftovers go before the music needs its room.
+                if (Recipes[i].Name == "Music") Collect();
                 try
                 {
                     pending[i].SetResult(Recipes[i].Render().Pcm);
@@ -51,10 +56,12 @@ public static class SoundBank
                 }
             }
             // What the making needed goes back to the system: the game never needs that much again.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Collect();
         };
         return clips;
     }
+
+    private static void Collect() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Writes each clip as "&lt;name&gt;.wav" into <paramref name="directory"/>, so the sounds can be listened to outside the game.</summary>
     public static void ExportWav(string directory)
