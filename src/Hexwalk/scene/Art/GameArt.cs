@@ -19,7 +19,6 @@ public static class GameArt
     public const float GlowShare = 0.8f;
 
     private static readonly Lazy<ImageData> _cell = new(PaintCell);
-    private static readonly Lazy<ImageData> _token = new(PaintToken);
     private static readonly Lazy<ImageData> _marker = new(PaintMarker);
     private static readonly Lazy<ImageData> _softDot = new(PaintSoftDot);
     private static readonly Lazy<ImageData> _undo = new(PaintUndo);
@@ -28,9 +27,6 @@ public static class GameArt
 
     /// <summary>A bevelled grey hexagon with a soft shadow; the cell's colour tints it.</summary>
     public static ImageData Cell => _cell.Value;
-
-    /// <summary>The token seen from above, facing up: a round cream creature with eyes.</summary>
-    public static ImageData Token => _token.Value;
 
     /// <summary>A glowing hexagonal frame, white; tinted gold by the marker.</summary>
     public static ImageData Marker => _marker.Value;
@@ -52,13 +48,13 @@ public static class GameArt
     {
         Task.Run(() =>
         {
-            foreach (var picture in new[] { _cell, _token, _marker, _softDot, _undo, _hexRing, _glow }) _ = picture.Value;
+            foreach (var picture in new[] { _cell, _marker, _softDot, _undo, _hexRing, _glow }) _ = picture.Value;
         });
     }
 
     /// <summary>Paints every picture afresh (the benchmark times this).</summary>
     internal static ImageData[] PaintAll() =>
-        [PaintCell(), PaintToken(), PaintMarker(), PaintSoftDot(), PaintUndo(), PaintGlow(), PaintHexRing()];
+        [PaintCell(), PaintMarker(), PaintSoftDot(), PaintUndo(), PaintGlow(), PaintHexRing()];
 
     private static ImageData PaintCell()
     {
@@ -88,42 +84,6 @@ public static class GameArt
         // Painted large for smooth edges, kept at about the size it is drawn: software GL samples a
         // picture near its own size far faster than one shrunk a lot.
         return p.ToImage("cell", 2);
-    }
-
-    private static ImageData PaintToken()
-    {
-        const int size = 256;
-        var p = new Painter(size, size);
-        var cream = new Color(0.99f, 0.96f, 0.88f);
-        var rim = new Color(0.42f, 0.34f, 0.30f);
-        var navy = new Color(0.11f, 0.12f, 0.2f);
-        // Little feet peeking out under the body.
-        foreach (var f in new[] { new Vector2(-62, -70), new Vector2(62, -70), new Vector2(-80, 30), new Vector2(80, 30) })
-            p.Fill(q => Painter.Ellipse(q, f, new Vector2(26, 22)), rim, 1.5f);
-        // Ears.
-        p.Fill(q => Painter.Circle(q, new Vector2(-58, 74), 28), rim, 1.5f);
-        p.Fill(q => Painter.Circle(q, new Vector2(58, 74), 28), rim, 1.5f);
-        p.Fill(q => Painter.Circle(q, new Vector2(-58, 74), 18), new Color(0.96f, 0.72f, 0.72f), 1.5f);
-        p.Fill(q => Painter.Circle(q, new Vector2(58, 74), 18), new Color(0.96f, 0.72f, 0.72f), 1.5f);
-        // Body with a rim and a soft lower shade.
-        p.Fill(q => Painter.Circle(q, Vector2.Zero, 100), rim, 1.5f);
-        p.Fill(q => Painter.Circle(q, Vector2.Zero, 93), (q, _) =>
-        {
-            float shade = 1f - 0.12f * Math.Clamp((-q.Y + 20f) / 110f, 0f, 1f);
-            return new Color(cream.R * shade, cream.G * shade, cream.B * shade);
-        }, 1.5f);
-        // Eyes look the way the token faces.
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var eye = new Vector2(side * 34f, 38f);
-            p.Fill(q => Painter.Ellipse(q, eye, new Vector2(21, 25)), Color.White, 1.2f);
-            p.Fill(q => Painter.Ellipse(q, eye + new Vector2(0, 7), new Vector2(12, 14)), navy, 1.2f);
-            p.Fill(q => Painter.Circle(q, eye + new Vector2(-4, 13), 4.5f), Color.White, 1f);
-            p.Fill(q => Painter.Ellipse(q, new Vector2(side * 56f, 8f), new Vector2(15, 9)), new Color(1f, 0.55f, 0.6f, 0.55f), 4f);
-        }
-        // A small smile.
-        p.Fill(q => Painter.Arc(q - new Vector2(0, 22), 14f, 5f, MathF.PI * 1.15f, MathF.PI * 1.85f), navy, 1.2f);
-        return p.ToImage("token");
     }
 
     private static ImageData PaintMarker()

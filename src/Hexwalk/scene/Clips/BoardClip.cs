@@ -36,7 +36,7 @@ internal abstract class BoardClip : VideoClip
     protected override void OnPrepare()
     {
         _cell = Sprite.FromImage(GameArt.Cell);
-        _token = Sprite.FromImage(GameArt.Token);
+        _token = Sprite.FromImage(TokenArt.Token);
         _marker = Sprite.FromImage(GameArt.Marker);
         _dot = Sprite.FromImage(GameArt.SoftDot);
         _ring = Sprite.FromImage(GameArt.HexRing);
