@@ -74,8 +74,8 @@ public class SynthTests
     [Fact]
     public void LoopingMixerWrapsTheTailOntoTheStart()
     {
-        var loop = new Mixer(100, 2, loop: true);
-        var once = new Mixer(100, 2, loop: false);
+        var loop = new MixBuffer(100, 2, loop: true);
+        var once = new MixBuffer(100, 2, loop: false);
         float[] note = [.. Enumerable.Range(1, 30).Select(i => (float)i)];
         loop.Play(90, note, 2f, pan: 1f);
         once.Play(90, note, 2f, pan: 1f);
@@ -91,7 +91,7 @@ public class SynthTests
     [InlineData(2)]
     public void PcmIsTheMixScaledToItsPeakAndInterleaved(int channels)
     {
-        var mix = new Mixer(OddLength, channels, loop: false);
+        var mix = new MixBuffer(OddLength, channels, loop: false);
         mix.Play(0, [.. Enumerable.Range(0, OddLength).Select(i => MathF.Sin(i * 0.05f))], 2f, -0.6f);
         mix.Play(300, [.. Enumerable.Range(0, 200).Select(i => i / 100f)], 1f, 0.9f);
         float[] left = mix.Left.ToArray(), right = mix.Right.ToArray();
@@ -115,7 +115,7 @@ public class SynthTests
         float[] low = [.. Enumerable.Range(1, 40).Select(i => i / 40f)];
         float[] high = [.. Enumerable.Range(1, 25).Select(i => -i / 25f)];
         (float[], float[]) pad = ([.. low.Select(v => v * 0.5f)], [.. low.Select(v => v * 0.25f)]);
-        var direct = new Mixer(100, 2, loop: true);
+        var direct = new MixBuffer(100, 2, loop: true);
         direct.Play(0, low, 0.8f, -0.5f);
         direct.Play(10, high, 0.3f, 0.7f);
         direct.Play(80, low, 0.5f, 0.2f);
@@ -128,7 +128,7 @@ public class SynthTests
             renders[key] = renders.GetValueOrDefault(key) + 1;
             return note;
         };
-        var queued = new Mixer(100, 2, loop: true);
+        var queued = new MixBuffer(100, 2, loop: true);
         var queue = new NoteQueue();
         queue.Play(1, Counted(1, low), 0, 0.8f, -0.5f);
         queue.Play(2, Counted(2, high), 10, 0.3f, 0.7f);

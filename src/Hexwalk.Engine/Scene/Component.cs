@@ -15,6 +15,8 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
+    internal bool IsAttached => _gameObject is not null;
+
     public Transform Transform => GameObject.Transform;
 
     public Engine Engine => GameObject.Engine;

@@ -148,7 +148,7 @@ public class LevelTests
         {
             Assert.True(slowed, "running out of health slows time");
             var panel = game.Find<Board>();
-            Assert.Equal(panel.dangerColour, panel.currentHealthText!.Color);
+            Assert.Equal(panel.dangerColor, panel.currentHealthText!.Color);
         }
 
         // The undo of the game-over screen brings the level back and the clock runs again.

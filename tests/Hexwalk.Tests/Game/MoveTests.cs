@@ -66,7 +66,7 @@ public class MoveTests
         game.Host.RunFor(0.6f);
 
         Assert.Equal(10f, game.Cell(1, 2).damage);
-        Assert.Equal(Palette.Numbers[9], game.Cell(1, 2).Sprite!.Color);
+        Assert.Equal(Palette.NumberColors[9], game.Cell(1, 2).Sprite!.Color);
         Assert.Equal(6f, game.Cell(1, 3).damage);
         Assert.Equal(game.Select.coloreNero, game.Cell(1, 3).Sprite!.Color);
         Assert.Equal(30 - 10 - 6, game.Token.punti);
@@ -123,7 +123,7 @@ public class MoveTests
         }
         double path = Luminance(Palette.PathTint);
         // Far darker than the darkest number, so it stands apart in lightness alone, as colour-blind eyes see it.
-        double darkest = Palette.Numbers.Min(Luminance);
+        double darkest = Palette.NumberColors.Min(Luminance);
         Assert.True(path < darkest * 0.6, $"the path's luminance {path:F3} is near the darkest number's {darkest:F3}");
         Assert.True(Luminance(Palette.BlackCell) < path * 0.3, "nor can it pass for a completed cell");
         double contrast = (path + 0.05) / (Luminance(Palette.Ink) + 0.05);
@@ -148,7 +148,7 @@ public class MoveTests
         game.Host.MoveMouse(game.CellScreen(1, 3));
         game.Host.Frames(3);
         Assert.Equal(new[] { "Hex_1_2", "Hex_1_3" }, path.Select(c => c.Name));
-        Assert.Equal(Palette.Numbers[3], game.Cell(1, 4).Sprite!.Color);
+        Assert.Equal(Palette.NumberColors[3], game.Cell(1, 4).Sprite!.Color);
         // Forward again: the cell joins as any other would.
         game.Host.MoveMouse(game.CellScreen(1, 4));
         game.Host.Frame();
@@ -161,7 +161,7 @@ public class MoveTests
             game.Host.Frame();
         }
         Assert.Empty(path);
-        foreach (var (c, r) in ThreeUp) Assert.Equal(Palette.Numbers[(int)game.Cell(c, r).damage - 1], game.Cell(c, r).Sprite!.Color);
+        foreach (var (c, r) in ThreeUp) Assert.Equal(Palette.NumberColors[(int)game.Cell(c, r).damage - 1], game.Cell(c, r).Sprite!.Color);
     }
 
     [Theory]
@@ -192,7 +192,7 @@ public class MoveTests
         Assert.Equal((1f, 1f), (game.Token.x, game.Token.y));
         Assert.Equal(new Vector3(game.Grid.CellPosition(1, 1), -1f), game.Token.Transform.Position);
         Assert.Equal(2f, game.Cell(1, 2).damage);
-        Assert.Equal(Palette.Numbers[1], game.Cell(1, 2).Sprite!.Color);
+        Assert.Equal(Palette.NumberColors[1], game.Cell(1, 2).Sprite!.Color);
         Assert.Empty(game.Select.UndoHistory);
         Assert.Null(game.Touch.touchedObject);
         Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
@@ -232,7 +232,7 @@ public class MoveTests
         {
             Assert.True(game.Cell(1, 4).isBlack);
             Assert.Equal(game.Select.coloreNero, game.Cell(1, 4).Sprite!.Color);
-            Assert.Equal(Palette.Numbers[4], game.Cell(1, 4).textDamage!.Color);
+            Assert.Equal(Palette.NumberColors[4], game.Cell(1, 4).textDamage!.Color);
             Assert.Equal(1, game.Count("TROVATO MATCH"));
         }
         if (gameOver)

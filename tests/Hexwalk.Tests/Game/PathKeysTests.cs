@@ -92,17 +92,17 @@ public class PathKeysTests
     public void BackspaceTakesTheLastStepBackAndTheOppositeKeyDoesTheSame()
     {
         using var game = Setup();
-        var colour = game.Cell(1, 3).Sprite!.Color;
+        var color = game.Cell(1, 3).Sprite!.Color;
         foreach (var key in new[] { Key.W, Key.E, Key.W }) Tap(game, key);
         Tap(game, Key.Backspace);
         Assert.Equal(new[] { "Hex_1_2", "Hex_1_3" }, Path(game));
         Tap(game, Key.Z);
         Assert.Equal(new[] { "Hex_1_2" }, Path(game));
-        Assert.Equal(colour, game.Cell(1, 3).Sprite!.Color);
+        Assert.Equal(color, game.Cell(1, 3).Sprite!.Color);
         // Down-right from (1, 2) is the token's own cell: the first step comes off too.
         Tap(game, Key.X);
         Assert.Empty(Path(game));
-        Assert.Equal(Palette.Numbers[1], game.Cell(1, 2).Sprite!.Color);
+        Assert.Equal(Palette.NumberColors[1], game.Cell(1, 2).Sprite!.Color);
         Tap(game, Key.Backspace);
         Assert.Empty(Path(game));
     }

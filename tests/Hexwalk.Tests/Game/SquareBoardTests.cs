@@ -127,7 +127,7 @@ public class SquareBoardTests
     public void AThreeByTwoBoardHasSixNamedCellsOnWholeNumbersAndNoTokenWhenAskedForNone()
     {
         using var host = new HeadlessHost();
-        var map = Map(host, 3, 2, tokens: 0, Curves.CellNumber());
+        var map = Map(host, 3, 2, tokens: 0, Curves.StartNumber());
         var cells = map.Transform.Children.Select(c => c.GameObject).ToList();
 
         Assert.Equal(new[] { "Blocco[0,0]", "Blocco[0,1]", "Blocco[1,0]", "Blocco[1,1]", "Blocco[2,0]", "Blocco[2,1]" }, cells.Select(c => c.Name));

@@ -1,5 +1,5 @@
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Screens.Web;
 using Hexwalk.Scene;
 
 namespace Hexwalk.Tests.Golden;
