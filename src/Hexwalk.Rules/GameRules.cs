@@ -61,7 +61,8 @@ public sealed class GameRules
         ChooseTarget();
     }
 
-    private int DrawStartNumber() => (int)(Settings.StartNumberCurve(_random.Value()) * 4f) + 1;
+    /// <summary>A draw through the curve (0 to just under 1.25), scaled to the four steps above 1 and truncated: 1 to 5.</summary>
+    private int DrawStartNumber() => (int)(Settings.StartNumberCurve(_random.Value()) * (Board.HighestStartNumber - 1)) + 1;
 
     /// <summary>
     /// Draws the next target among the cells that are not black. With none left the board is won and
