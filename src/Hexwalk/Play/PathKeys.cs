@@ -38,8 +38,9 @@ public sealed class PathKeys : Component
         if (!BoardInFront) return;
         // Ctrl+Z is the undo, not a step.
         if (Input.ControlHeld) return;
-        foreach (var (key, direction) in Steps)
-            if (Input.GetKeyDown(key)) Session.StepPath(direction);
+        // By index: a loop over the list's interface would make garbage every frame.
+        for (int i = 0; i < Steps.Count; i++)
+            if (Input.GetKeyDown(Steps[i].Key)) Session.StepPath(Steps[i].Direction);
         if (Input.GetKeyDown(Key.Backspace)) Session.TakeBackLast();
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Session.ReleasePath();
     }

@@ -22,9 +22,9 @@ public sealed class DialogVeil : Component
     {
         if (_veil is null) return;
         float nearest = 1f;
-        foreach (var s in Screens)
+        for (int i = 0; i < Screens.Count; i++)
         {
-            var p = s.AnchoredPosition;
+            var p = Screens[i].AnchoredPosition;
             nearest = MathF.Min(nearest, MathF.Max(MathF.Abs(p.X) / Canvas.ReferenceSize.X, MathF.Abs(p.Y) / Canvas.ReferenceSize.Y));
         }
         float share = 1f - Math.Clamp(nearest, 0f, 1f);

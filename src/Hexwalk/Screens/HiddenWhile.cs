@@ -13,8 +13,8 @@ public sealed class HiddenWhile : Component
     {
         if (Target is null) return;
         bool covered = false;
-        foreach (var s in Screens)
-            if (s.ActiveInHierarchy) covered = true;
+        for (int i = 0; i < Screens.Count; i++)
+            if (Screens[i].ActiveInHierarchy) covered = true;
         if (Target.ActiveSelf == covered) Target.SetActive(!covered);
     }
 }

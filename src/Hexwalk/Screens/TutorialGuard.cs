@@ -18,6 +18,6 @@ public sealed class TutorialGuard : Component
     {
         bool running = Tutorial.IsRunning;
         for (int i = 0; i < Next.Count; i++) Next[i].Interactable = running && Tutorial.CurrentStep == i;
-        foreach (var b in Undo) b.Interactable = !running;
+        for (int i = 0; i < Undo.Count; i++) Undo[i].Interactable = !running;
     }
 }

@@ -25,11 +25,12 @@ public sealed class SoundPlayer : Component
     public void Play(string sound)
     {
         SoundEntry? entry = null;
-        foreach (var s in Entries)
+        // By index: a loop over the list's interface would make garbage at every sound.
+        for (int i = 0; i < Entries.Count; i++)
         {
-            if (s.Name == sound)
+            if (Entries[i].Name == sound)
             {
-                entry = s;
+                entry = Entries[i];
                 break;
             }
         }
