@@ -15,12 +15,13 @@ internal sealed class GameFixture : IDisposable
     /// The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when
     /// <paramref name="start"/>) has a board. A first run's tutorial is stepped through at once, as a
     /// player would, unless <paramref name="keepTutorial"/>. With <paramref name="writeFilesOffFrame"/> files are written as the window game writes them.
+    /// With <paramref name="touch"/> the pointer comes in as a finger and the mouse draws no path.
     /// </summary>
     public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true,
-        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false, bool writeFilesOffFrame = false)
+        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false, bool writeFilesOffFrame = false, bool touch = false)
     {
         Host = new HeadlessHost(seed, dataDirectory, writeFilesOffFrame: writeFilesOffFrame);
-        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe });
+        GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe, TouchInput = touch });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;
         Host.Frame();
@@ -145,6 +146,23 @@ internal sealed class GameFixture : IDisposable
         PlaceMarker(target.C, target.R);
         SetNumber(target.C, target.R, number);
         PlaceToken(token.C, token.R, number);
+    }
+
+    /// <summary>
+    /// Completes the level at once, as the end of a lucky walk would: the token stands on the target with no
+    /// points left, and the session finishes the walk there. The next level comes 0.8 s later, as in play.
+    /// </summary>
+    public void CompleteLevel()
+    {
+        var target = State.Target ?? throw new InvalidOperationException("no target to complete");
+        Arrange(s =>
+        {
+            s.Token.Cell = target;
+            s.Token.Position = new Vector3(CellPosition(target.Column, target.Row), TokenDepth.Walked);
+            s.Token.Points = 0;
+            s.Token.HasReachedTarget = true;
+        });
+        Session.FinishWalk();
     }
 
     /// <summary>What the views show of an arranged state: every cell, the marker on the target, the token where it stands.</summary>

@@ -1,95 +1,108 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Rules;
 using Hexwalk.Scene;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Play;
 
 public class MoveTests
 {
     // From (1,1) up the left side: (1,2), (1,3), (1,4) are a chain of neighbours.
     private static readonly (int, int)[] ThreeUp = { (1, 2), (1, 3), (1, 4) };
 
-    private static GameFixture Setup(int points, (int C, int R) marker, params ((int C, int R) Cell, int Number)[] numbers)
+    private static GameFixture Setup(int points, (int C, int R) marker, params ((int C, int R) Cell, int Number)[] numbers) =>
+        Arranged(new GameFixture(), points, marker, numbers);
+
+    private static GameFixture Arranged(GameFixture game, int points, (int C, int R) marker, params ((int C, int R) Cell, int Number)[] numbers)
     {
-        var game = new GameFixture();
         game.PlaceToken(1, 1, points);
         game.PlaceMarker(marker.C, marker.R);
         foreach (var (cell, n) in numbers) game.SetNumber(cell.C, cell.R, n);
         return game;
     }
 
+    private static int SwipeLines(GameFixture game) => game.Log.Count(e => e.Message.StartsWith("swipe ", StringComparison.Ordinal));
+
+    private static string LevelLabel(GameFixture game) => game.Find<GameCounters>().LevelLabel!.Text;
+
+    private static Color TokenTint(GameFixture game) => game.TokenObject.GetComponent<SpriteRenderer>()!.Color;
+
+    private static Cell[] Path(GameFixture game) => game.State.Path.Cells.ToArray();
+
     [Fact]
     public void ThreeCellWalkChargesEachCellThenRaisesIt()
     {
         using var game = Setup(9, (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
         var seenPoints = new List<int>();
-        var lastStepFlags = new List<bool>();
+        // Whether each step's glide turned the token: the step onto the target with the last points lands without a turn.
+        var turned = new List<bool>();
+        int lines = SwipeLines(game);
         game.DragMouse(ThreeUp);
         var token = game.Token;
         for (int i = 0; i < 60; i++)
         {
-            if (seenPoints.Count == 0 || seenPoints[^1] != token.punti)
+            if (seenPoints.Count == 0 || seenPoints[^1] != token.Points)
             {
-                seenPoints.Add(token.punti);
-                lastStepFlags.Add(game.Select.ultimoBlocco);
+                seenPoints.Add(token.Points);
+                turned.Add(SwipeLines(game) > lines);
+                lines = SwipeLines(game);
             }
             game.Host.Frame();
         }
 
         Assert.Equal(new[] { 7, 4, 0 }, seenPoints);
-        Assert.Equal(new[] { false, false, true }, lastStepFlags);
-        Assert.Equal(new[] { 3f, 4f, 5f }, ThreeUp.Select(p => game.Cell(p.Item1, p.Item2).damage));
+        Assert.Equal(new[] { true, true, false }, turned);
+        Assert.Equal(new[] { 3, 4, 5 }, ThreeUp.Select(p => game.Number(p.Item1, p.Item2)));
         foreach (var (c, r) in ThreeUp)
         {
             var cell = game.Cell(c, r);
-            Assert.Equal(cell.bloccoColor[(int)cell.damage - 1], cell.Sprite!.Color);
-            Assert.Equal(cell.damage.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.textDamage!.Text);
+            Assert.Equal(cell.NumberColors[game.Number(c, r) - 1], cell.Sprite!.Color);
+            Assert.Equal(game.Number(c, r).ToString(CultureInfo.InvariantCulture), cell.Label!.Text);
         }
         // The last glide neither turns the token nor leaves a step effect.
-        Assert.Equal(2, game.Log.Count(e => e.Message.StartsWith("swipe ", StringComparison.Ordinal)));
-        Assert.Equal((1f, 4f), (token.x, token.y));
-        Assert.Equal(new Vector3(game.Grid.CellPosition(1, 4), -2f), token.Transform.Position);
-        Assert.Empty(game.Select.blocchiSelezionati);
-        Assert.True(game.Select.inputEnable);
-        Assert.True(game.Grid.isGameOver, "0 points off the marker ends the game");
+        Assert.Equal(2, SwipeLines(game));
+        Assert.Equal(new Cell(1, 4), token.Cell);
+        Assert.Equal(new Vector3(game.CellPosition(1, 4), -2f), game.TokenObject.Transform.Position);
+        Assert.Empty(Path(game));
+        Assert.False(game.Session.IsWalking);
+        Assert.True(game.State.IsGameOver, "0 points off the marker ends the game");
     }
 
     [Fact]
     public void ACellAtTenStaysTenAndABlackCellKeepsItsNumber()
     {
         using var game = Setup(30, (4, 7), ((1, 2), 10), ((1, 3), 6));
-        game.Cell(1, 3).isBlack = true;
-        game.Cell(1, 3).Sprite!.Color = game.Select.coloreNero;
+        game.Arrange(s => s.Board.MakeBlack(new Cell(1, 3)));
         game.DragMouse((1, 2), (1, 3));
         game.Host.RunFor(0.6f);
 
-        Assert.Equal(10f, game.Cell(1, 2).damage);
+        Assert.Equal(10, game.Number(1, 2));
         Assert.Equal(Palette.NumberColors[9], game.Cell(1, 2).Sprite!.Color);
-        Assert.Equal(6f, game.Cell(1, 3).damage);
-        Assert.Equal(game.Select.coloreNero, game.Cell(1, 3).Sprite!.Color);
-        Assert.Equal(30 - 10 - 6, game.Token.punti);
-        Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(6, game.Number(1, 3));
+        Assert.Equal(Palette.BlackCell, game.Cell(1, 3).Sprite!.Color);
+        Assert.Equal(30 - 10 - 6, game.Token.Points);
+        Assert.Equal(Color.White, TokenTint(game));
     }
 
     [Fact]
     public void PathTakesOnlyNeighboursAndNeverTheTokensOwnCell()
     {
         using var game = Setup(40, (4, 7));
-        var t = game.Token.Transform.Position;
+        var t = game.TokenObject.Transform.Position;
         game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
         game.Host.PressMouse();
         game.Host.Frame();
-        var path = game.Select.blocchiSelezionati;
 
         game.Host.MoveMouse(game.CellScreen(1, 3));
         game.Host.Frames(2);
-        Assert.Empty(path);
+        Assert.Empty(Path(game));
 
         game.Host.MoveMouse(game.CellScreen(1, 2));
         game.Host.Frames(5);
-        Assert.Single(path);
+        Assert.Single(Path(game));
 
         // (2, 2) neighbours both (1, 2) and the token's cell (1, 1): coming back next to the token, the
         // path never takes its cell.
@@ -99,18 +112,12 @@ public class MoveTests
         game.Host.Frame();
         game.Host.MoveMouse(game.CellScreen(3, 5));
         game.Host.Frame();
-        Assert.Equal(new[] { "Hex_1_2", "Hex_2_2" }, path.Select(c => c.Name));
+        Assert.Equal(new[] { new Cell(1, 2), new Cell(2, 2) }, Path(game));
 
         game.Host.MoveMouse(game.CellScreen(1, 3));
         game.Host.Frame();
-        Assert.Equal(new[] { "Hex_1_2", "Hex_2_2", "Hex_1_3" }, path.Select(c => c.Name));
+        Assert.Equal(new[] { new Cell(1, 2), new Cell(2, 2), new Cell(1, 3) }, Path(game));
         Assert.Equal(Palette.PathTint, game.Cell(1, 3).Sprite!.Color);
-
-        // Holding still over a cell records it in the snapshot every frame; over the token's own cell the
-        // point test finds the token, so nothing is recorded there.
-        var snapshot = game.Find<Stati>();
-        Assert.Equal(2 + 5 + 1 + 0 + 1 + 1, snapshot.blocchi.Count);
-        Assert.Equal(5, snapshot.blocchi.Count(b => b.Name == "Hex_1_2"));
     }
 
     [Fact]
@@ -134,8 +141,7 @@ public class MoveTests
     public void DraggingBackOntoTheCellBeforeThePathsEndTakesTheEndOff()
     {
         using var game = Setup(40, (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
-        var path = game.Select.blocchiSelezionati;
-        var t = game.Token.Transform.Position;
+        var t = game.TokenObject.Transform.Position;
         game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
         game.Host.PressMouse();
         game.Host.Frame();
@@ -147,12 +153,12 @@ public class MoveTests
 
         game.Host.MoveMouse(game.CellScreen(1, 3));
         game.Host.Frames(3);
-        Assert.Equal(new[] { "Hex_1_2", "Hex_1_3" }, path.Select(c => c.Name));
+        Assert.Equal(new[] { new Cell(1, 2), new Cell(1, 3) }, Path(game));
         Assert.Equal(Palette.NumberColors[3], game.Cell(1, 4).Sprite!.Color);
         // Forward again: the cell joins as any other would.
         game.Host.MoveMouse(game.CellScreen(1, 4));
         game.Host.Frame();
-        Assert.Equal(3, path.Count);
+        Assert.Equal(3, game.State.Path.Count);
 
         // All the way back to the token: the path is empty, every cell shows its number's colour again.
         foreach (var (c, r) in new[] { (1, 3), (1, 2), (1, 1) })
@@ -160,8 +166,8 @@ public class MoveTests
             game.Host.MoveMouse(game.CellScreen(c, r));
             game.Host.Frame();
         }
-        Assert.Empty(path);
-        foreach (var (c, r) in ThreeUp) Assert.Equal(Palette.NumberColors[(int)game.Cell(c, r).damage - 1], game.Cell(c, r).Sprite!.Color);
+        Assert.Empty(Path(game));
+        foreach (var (c, r) in ThreeUp) Assert.Equal(Palette.NumberColors[game.Number(c, r) - 1], game.Cell(c, r).Sprite!.Color);
     }
 
     [Theory]
@@ -170,7 +176,7 @@ public class MoveTests
     public void LettingGoOnTheTokenOrOffTheBoardGivesThePathUp(bool offTheBoard)
     {
         using var game = Setup(40, (4, 7), ((1, 2), 2), ((1, 3), 3));
-        var t = game.Token.Transform.Position;
+        var t = game.TokenObject.Transform.Position;
         game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
         game.Host.PressMouse();
         game.Host.Frame();
@@ -182,25 +188,25 @@ public class MoveTests
         // (2, 2) neighbours the token's cell, so the way back onto the token passes no other cell.
         game.Host.MoveMouse(offTheBoard ? game.Host.CanvasToScreen(new Vector2(540f, 1700f)) : game.CellScreen(1, 1));
         game.Host.Frame();
-        Assert.Equal(2, game.Select.blocchiSelezionati.Count);
+        Assert.Equal(2, game.State.Path.Count);
         game.Host.ReleaseMouse();
         game.Host.Frame();
         game.Host.RunFor(0.5f);
 
-        Assert.Empty(game.Select.blocchiSelezionati);
-        Assert.Equal(40, game.Token.punti);
-        Assert.Equal((1f, 1f), (game.Token.x, game.Token.y));
-        Assert.Equal(new Vector3(game.Grid.CellPosition(1, 1), -1f), game.Token.Transform.Position);
-        Assert.Equal(2f, game.Cell(1, 2).damage);
+        Assert.Empty(Path(game));
+        Assert.Equal(40, game.Token.Points);
+        Assert.Equal(new Cell(1, 1), game.Token.Cell);
+        Assert.Equal(new Vector3(game.CellPosition(1, 1), -1f), game.TokenObject.Transform.Position);
+        Assert.Equal(2, game.Number(1, 2));
         Assert.Equal(Palette.NumberColors[1], game.Cell(1, 2).Sprite!.Color);
-        Assert.Empty(game.Select.UndoHistory);
-        Assert.Null(game.Touch.touchedObject);
-        Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
-        Assert.DoesNotContain(game.Log, e => e.Message.StartsWith("swipe ", StringComparison.Ordinal));
+        Assert.Equal(0, game.Session.History.Count);
+        Assert.False(game.Session.IsTokenPicked);
+        Assert.Equal(Color.White, TokenTint(game));
+        Assert.Equal(0, SwipeLines(game));
 
         // The next drag plays as usual.
         game.Walk((1, 2));
-        Assert.Equal(38, game.Token.punti);
+        Assert.Equal(38, game.Token.Points);
     }
 
     [Fact]
@@ -209,10 +215,10 @@ public class MoveTests
         using var game = Setup(12, (4, 7));
         game.DragMouse();
         Assert.Equal(0, game.Count("UNDO Salvato"));
-        Assert.Empty(game.Select.UndoHistory);
-        Assert.Equal(Color.White, game.Token.GetComponent<SpriteRenderer>()!.Color);
-        Assert.Null(game.Touch.touchedObject);
-        Assert.True(game.Select.inputEnable);
+        Assert.Equal(0, game.Session.History.Count);
+        Assert.Equal(Color.White, TokenTint(game));
+        Assert.False(game.Session.IsTokenPicked);
+        Assert.False(game.Session.IsWalking);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "Click Rorav");
     }
 
@@ -224,20 +230,20 @@ public class MoveTests
     public void VerdictAtTheEndOfAWalk(int points, bool markerOnLastCell, int levelsCompleted, bool gameOver)
     {
         using var game = Setup(points, markerOnLastCell ? (1, 4) : (4, 7), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        var token = game.TokenObject;
         game.DragMouse(ThreeUp);
         game.Host.RunFor(0.6f);
-        Assert.Equal(levelsCompleted, game.Select.livello);
-        Assert.Equal(gameOver, game.Grid.isGameOver);
+        Assert.Equal(levelsCompleted, game.State.Level);
+        Assert.Equal(gameOver, game.State.IsGameOver);
         if (levelsCompleted == 1)
         {
-            Assert.True(game.Cell(1, 4).isBlack);
-            Assert.Equal(game.Select.coloreNero, game.Cell(1, 4).Sprite!.Color);
-            Assert.Equal(Palette.NumberColors[4], game.Cell(1, 4).textDamage!.Color);
+            Assert.True(game.IsBlack(1, 4));
+            Assert.Equal(Palette.BlackCell, game.Cell(1, 4).Sprite!.Color);
+            Assert.Equal(Palette.NumberColors[4], game.Cell(1, 4).Label!.Color);
             Assert.Equal(1, game.Count("TROVATO MATCH"));
         }
         if (gameOver)
         {
-            var token = game.Grid.newRorav[0]!;
             Assert.Equal(Palette.DeadToken, token.GetComponent<SpriteRenderer>()!.Color);
             game.Host.RunFor(0.6f);
             Assert.False(token.ActiveSelf);
@@ -249,24 +255,25 @@ public class MoveTests
     public void CompletingALevelBlackensTheCellAndBringsTheNextLevel()
     {
         using var game = Setup(9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
-        var oldToken = game.Grid.newRorav[0]!;
-        var oldMarker = game.Grid.segnalino!;
+        var oldToken = game.TokenObject;
+        var oldMarker = game.Board.TargetMarker!;
         game.DragMouse(ThreeUp);
         game.Host.RunFor(0.5f);
         Assert.True(oldToken.IsDestroyed);
         Assert.True(oldMarker.IsDestroyed);
-        Assert.Equal("0", game.Select.textLivello!.Text);
+        Assert.Equal("0", LevelLabel(game));
 
         game.Host.RunFor(0.9f);
-        Assert.Equal("1", game.Select.textLivello!.Text);
-        var grid = game.Grid;
-        Assert.NotSame(oldToken, grid.newRorav[0]);
-        Assert.False(grid.blocco!.GetComponent<Blocchi>()!.isBlack);
-        Assert.NotSame(grid.hex_go[1, 4], grid.blocco);
-        Assert.True(grid.hex_go[1, 4]!.ActiveSelf);
-        Assert.Empty(game.Select.UndoHistory);
+        Assert.Equal("1", LevelLabel(game));
+        Assert.NotSame(oldToken, game.TokenObject);
+        var target = game.State.Target!.Value;
+        Assert.False(game.State.Board.IsBlack(target));
+        Assert.NotEqual(new Cell(1, 4), target);
+        Assert.True(game.CellObject(1, 4).ActiveSelf);
+        Assert.Equal(0, game.Session.History.Count);
         var token = game.Token;
-        Assert.Equal(game.Select.contVittorie + (int)grid.curveRorav.Evaluate(token.distTraLillyeRiga) + 18, token.punti);
+        float rowsFromTarget = MathF.Abs(token.Cell.Row - target.Row);
+        Assert.Equal(game.State.WinBonus + (int)game.Session.Settings.TokenPointsCurve(rowsFromTarget) + 18, token.Points);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "Completation");
     }
 
@@ -311,35 +318,35 @@ public class MoveTests
     public void TheTokenAndMarkerMadeFromOnesOfPastLevelsAreWhatNewCopiesWouldBe()
     {
         using var game = new GameFixture();
-        var grid = game.Grid;
+        var board = game.Board;
         var seen = new HashSet<GameObject>();
         // Each level is completed by a walk: its token is picked, turned, squashed and tinted, its marker pulses.
         foreach (var target in new[] { (1, 2), (2, 2), (2, 1), (0, 1) })
         {
-            seen.Add(grid.newRorav[0]!);
-            seen.Add(grid.segnalino!);
+            seen.Add(game.TokenObject);
+            seen.Add(board.TargetMarker!);
             game.OneStepFromCompletion((1, 1), target);
             game.Walk(target);
             game.Host.RunFor(1f);
-            Assert.Equal("NewRorav0", grid.newRorav[0]!.Name);
-            Assert.Same(grid.Transform, grid.newRorav[0]!.Transform.Parent);
+            Assert.Equal("NewRorav0", game.TokenObject.Name);
+            Assert.Same(board.Transform, game.TokenObject.Transform.Parent);
         }
-        Assert.Contains(grid.newRorav[0]!, seen);
-        Assert.Contains(grid.segnalino!, seen);
+        Assert.Contains(game.TokenObject, seen);
+        Assert.Contains(board.TargetMarker!, seen);
 
-        // Destroyed as a level's end destroys them, the next copies are made from old ones, straight from the template.
-        var at = new Vector3(grid.CellPosition(3, 5), -1f);
-        using var fresh = new HeadlessHost();
-        foreach (var (template, made) in new[] { (grid.roravTemplate!, GameTemplates.Token()), (grid.segnale!, GameTemplates.Marker()) })
+        // Destroyed as a level's end destroys them, the next copies are made from old ones, straight from the
+        // template. A new game's scene makes the fresh copies, so they find a session as the game's do.
+        var at = new Vector3(game.CellPosition(3, 5), -1f);
+        using var fresh = new GameFixture(start: false);
+        var gone = new List<GameObject?> { game.TokenObject, board.TargetMarker };
+        foreach (var (template, made) in new[] { (game.TokenView.TokenTemplate, GameTemplates.Token()), (board.TargetMarkerTemplate, GameTemplates.TargetMarker()) })
         {
-            game.Engine.Destroy(grid.newRorav[0]);
-            game.Engine.Destroy(grid.segnalino);
+            foreach (var o in gone) game.Engine.Destroy(o);
             game.Host.Frame();
             var again = game.Engine.Instantiate(template, at, Vector3.Zero);
             Assert.Contains(again, seen);
             Assert.Equal(StateOf(fresh.Engine.Instantiate(made, at, Vector3.Zero)), StateOf(again));
-            grid.newRorav[0] = again;
-            grid.segnalino = again;
+            gone = [again];
         }
     }
 
@@ -358,7 +365,7 @@ public class MoveTests
         foreach (var target in new[] { (1, 2), (2, 2), (2, 1), (0, 1), (1, 0) })
         {
             game.OneStepFromCompletion((1, 1), target);
-            host.MoveMouseToWorld(game.Grid.CellPosition(1, 1));
+            host.MoveMouseToWorld(game.CellPosition(1, 1));
             host.PressMouse();
             host.Frame();
             host.MoveMouse(game.CellScreen(target.Item1, target.Item2));
@@ -369,7 +376,7 @@ public class MoveTests
             host.ReleaseMouse();
             host.RunFor(1.4f);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(game.Select.livello.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Select.textLivello!.Text);
+            Assert.Equal(game.State.Level.ToString(CultureInfo.InvariantCulture), LevelLabel(game));
         }
         Assert.Equal(new long[] { 0, 0, 0 }, bytes.Skip(2));
     }
@@ -381,27 +388,32 @@ public class MoveTests
         var bonus = new List<int>();
         for (int level = 0; level < 4; level++)
         {
-            game.Select.DebugVictoryCondition();
-            bonus.Add(game.Select.contVittorie);
+            game.CompleteLevel();
+            bonus.Add(game.State.WinBonus);
             game.Host.RunFor(1f);
         }
         Assert.Equal(new[] { 0, 2, 2, 4 }, bonus);
-        Assert.Equal(4, game.Select.livello);
-        Assert.Equal(4, game.Grid.hex_go.Cast<GameObject>().Count(c => c.GetComponent<Blocchi>()!.isBlack));
+        Assert.Equal(4, game.State.Level);
+        int black = 0;
+        for (int c = 0; c < game.State.Board.Columns; c++)
+            for (int r = 0; r < game.State.Board.Rows; r++)
+                if (game.IsBlack(c, r)) black++;
+        Assert.Equal(4, black);
     }
 
     [Fact]
     public void TheLastCellTurningBlackWinsTheBoard()
     {
         using var game = new GameFixture();
-        var grid = game.Grid;
-        foreach (var cell in grid.hex_go)
-            if (cell != grid.blocco) cell!.GetComponent<Blocchi>()!.isBlack = true;
-        game.Select.DebugVictoryCondition();
+        var target = game.State.Target!.Value;
+        var token = game.TokenObject;
+        game.BlackenAllBut((target.Column, target.Row));
+        game.CompleteLevel();
         game.Host.RunFor(1f);
-        Assert.True(grid.isWin);
-        Assert.Equal("1", game.Select.textLivello!.Text);
-        Assert.True(grid.newRorav[0]!.IsDestroyed);
+        Assert.True(game.State.IsWon);
+        Assert.Equal("1", LevelLabel(game));
+        Assert.True(token.IsDestroyed);
+        Assert.Null(game.TokenView.TokenObject);
         Assert.Null(game.Engine.World.FindWithTag("rorav"));
         Assert.Equal(1, game.Engine.Prefs.GetInt("IsWin"));
     }
@@ -412,7 +424,7 @@ public class MoveTests
         using var game = Setup(9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
         game.DragMouse(ThreeUp);
         game.Host.RunFor(1.5f);
-        Assert.Equal(1, game.Select.livello);
+        Assert.Equal(1, game.State.Level);
         Assert.Equal(1, game.Log.Count(e => e.Message.StartsWith("Posizione segnalino", StringComparison.Ordinal)));
     }
 
@@ -423,40 +435,39 @@ public class MoveTests
         game.PlaceToken(1, 1, 20);
         game.PlaceMarker(4, 7);
         foreach (var (c, r) in ThreeUp) game.SetNumber(c, r, 4);
-        game.Select.currentHealth = 0.05f;
+        game.Arrange(s => s.HealthFraction = 0.05f);
         game.DragMouse(ThreeUp);
-        var panel = game.Find<Board>();
-        for (int i = 0; i < 30 && panel.currentHealth > 0f; i++) game.Host.Frame();
-        Assert.True(panel.currentHealth <= 0f);
+        for (int i = 0; i < 30 && game.State.HealthFraction > 0f; i++) game.Host.Frame();
+        Assert.True(game.State.HealthFraction <= 0f);
         Assert.Equal(0.5f, game.Engine.Time.TimeScale);
-        Assert.NotEmpty(game.Select.blocchiSelezionati);
+        Assert.NotEmpty(Path(game));
         game.Host.RunFor(2f);
-        Assert.Equal(20, game.Token.punti);
-        Assert.Equal((1f, 4f), (game.Token.x, game.Token.y));
-        Assert.True(game.Find<Board>().currentHealth < 0f);
+        Assert.Equal(20, game.Token.Points);
+        Assert.Equal(new Cell(1, 4), game.Token.Cell);
+        Assert.True(game.State.HealthFraction < 0f);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-        Assert.True(game.Grid.isGameOver, "the save must not bring a lost game back");
-        Assert.Equal(0, game.Select.livello);
+        Assert.True(game.State.IsGameOver, "the save must not bring a lost game back");
+        Assert.Equal(0, game.State.Level);
     }
 
     [Fact]
     public void TouchPathPicksOnBeganAndWalksOnEnded()
     {
-        using var game = Setup(9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
-        game.Find<SelectHexSwipe>().mouse = false;
-        var t = game.Token.Transform.Position;
+        using var game = Arranged(new GameFixture(touch: true), 9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        Assert.False(game.Find<PathInput>().UseMouse);
+        var t = game.TokenObject.Transform.Position;
         game.Host.TouchWorld(0, new Vector2(t.X, t.Y), TouchPhase.Began);
         game.Host.Frame();
-        Assert.NotNull(game.Touch.touchedObject);
+        Assert.True(game.Session.IsTokenPicked);
         foreach (var (c, r) in ThreeUp)
         {
-            game.Host.TouchWorld(0, game.Grid.CellPosition(c, r), TouchPhase.Moved);
+            game.Host.TouchWorld(0, game.CellPosition(c, r), TouchPhase.Moved);
             game.Host.Frame();
         }
-        game.Host.TouchWorld(0, game.Grid.CellPosition(1, 4), TouchPhase.Ended);
+        game.Host.TouchWorld(0, game.CellPosition(1, 4), TouchPhase.Ended);
         game.Host.Frame();
         Assert.Equal(1, game.Count("Primo UNDO Salvato"));
         game.Host.RunFor(1.5f);
-        Assert.Equal(1, game.Select.livello);
+        Assert.Equal(1, game.State.Level);
     }
 }

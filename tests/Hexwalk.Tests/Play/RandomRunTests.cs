@@ -1,8 +1,10 @@
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Rules;
+using Hexwalk.Save;
 using Hexwalk.Scene;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Play;
 
 /// <summary>
 /// A long seeded run of random play with every kind of undo pressed at random moments: the board stays
@@ -15,7 +17,7 @@ public class RandomRunTests
     /// <summary>What the run has seen so far, for the checks that compare frames.</summary>
     private sealed class Seen
     {
-        public HexaGrid? Grid;
+        public GameSession? Session;
         public readonly HashSet<(int, int)> Black = new();
         public int Level;
         public int UndosInWalks, UndosInLosses, UndosInAdvances;
@@ -29,7 +31,7 @@ public class RandomRunTests
     {
         using var game = new GameFixture(seed: seed, mode: mode);
         var random = new Random(seed);
-        string path = SaveSystem.SavePath(game.Engine);
+        string path = SaveFile.PathIn(game.Engine);
         byte[] seen = File.ReadAllBytes(path);
         var state = new Seen();
         int saves = 0, levels = 0;
@@ -37,7 +39,7 @@ public class RandomRunTests
         for (int step = 0; step < 400; step++)
         {
             int action = random.Next(10);
-            if (action < 6 && game.Grid.newRorav is [{ IsDestroyed: false, ActiveSelf: true }, ..])
+            if (action < 6 && game.TokenView.TokenObject is { IsDestroyed: false, ActiveSelf: true })
             {
                 game.DragMouse(RandomPath(game, random));
             }
@@ -45,10 +47,10 @@ public class RandomRunTests
             {
                 Press(game, (Undo)random.Next(4), state, step);
             }
-            else if (action == 7 && game.Grid.newRorav is [{ IsDestroyed: false }, ..] && !game.Grid.isWin && game.Select.inputEnable && !game.Grid.isGameOver)
+            else if (action == 7 && game.State.HasToken && !game.State.IsWon && !game.Session.IsWalking && !game.State.IsGameOver && !game.Session.IsLossPlayingOut)
             {
                 // A finished level, as a lucky walk would give: black cells and new tokens get saved too.
-                game.Select.DebugVictoryCondition();
+                game.CompleteLevel();
                 levels++;
             }
 
@@ -63,17 +65,17 @@ public class RandomRunTests
                 byte[] now = File.ReadAllBytes(path);
                 if (!now.AsSpan().SequenceEqual(seen))
                 {
-                    Assert.True(SaveSystem.LoadPlayer(game.Engine) is not null, Problem(game, step));
+                    var read = SaveFile.Read(game.Engine, game.Session.Layout);
+                    Assert.True(read.Record is not null, Problem(game, step, read));
                     seen = now;
                 }
                 // And so must one made at any moment: mid-walk, mid-death, between levels.
-                if (random.Next(8) == 0 && game.Grid.newRorav is [{ IsDestroyed: false }, ..])
+                if (random.Next(8) == 0 && game.State.HasToken)
                 {
-                    game.Select.SavePlayer();
-                    var written = new GameData(game.Token, game.Grid, game.Select, game.Find<Timer>());
-                    var read = SaveSystem.LoadPlayer(game.Engine);
-                    Assert.True(read is not null, Problem(game, step));
-                    SaveTests.AssertSameRecord(written, read);
+                    game.Session.Save();
+                    var read = SaveFile.Read(game.Engine, game.Session.Layout);
+                    Assert.True(read.Record is not null, Problem(game, step, read));
+                    AssertHolds(game.State, read.Record);
                     seen = File.ReadAllBytes(path);
                     saves++;
                 }
@@ -85,12 +87,26 @@ public class RandomRunTests
             $"undos in walks {state.UndosInWalks}, in losses {state.UndosInLosses}, in level advances {state.UndosInAdvances}");
     }
 
+    /// <summary>The record read back holds the state it was written from, field for field.</summary>
+    private static void AssertHolds(GameState written, GameRecord read)
+    {
+        var board = written.Board;
+        Assert.Equal((board.Columns, board.Rows), (read.Columns, read.Rows));
+        for (int c = 0; c < board.Columns; c++)
+            for (int r = 0; r < board.Rows; r++)
+                Assert.Equal((board.NumberAt(new Cell(c, r)), board.IsBlack(new Cell(c, r))), (read.Numbers[c, r], read.Black[c, r]));
+        Assert.Equal(written.Target, read.Target);
+        Assert.Equal((written.Token.Cell, written.Token.Points, written.Token.Position), (read.TokenCell, read.TokenPoints, read.TokenPosition));
+        Assert.Equal((written.Level, written.WinBonus, written.IsGameOver), (read.Level, read.WinBonus, read.IsGameOver));
+        Assert.Equal((written.Clock, written.Best), (read.Clock, read.Best));
+    }
+
     /// <summary>Presses an undo the way a player does: Ctrl+Z, or a click on the button where it stands on screen.</summary>
     private static void Press(GameFixture game, Undo kind, Seen state, int step)
     {
-        if (!game.Select.inputEnable) state.UndosInWalks++;
-        if (game.Touch.LossPlayingOut) state.UndosInLosses++;
-        if (game.Select.BetweenLevels && !game.Grid.isWin) state.UndosInAdvances++;
+        if (game.Session.IsWalking) state.UndosInWalks++;
+        if (game.Session.IsLossPlayingOut) state.UndosInLosses++;
+        if (game.Session.IsBetweenLevels && !game.State.IsWon) state.UndosInAdvances++;
         if (kind == Undo.MoveKeys)
         {
             game.Host.SetKey(Key.LeftControl, true);
@@ -125,35 +141,35 @@ public class RandomRunTests
     /// <summary>What holds in every frame of any game: numbers 1 to 10, one target, a live token in play, no completed level taken back.</summary>
     private static void CheckBoard(GameFixture game, Seen state, int step)
     {
-        var grid = game.Grid;
-        var select = game.Select;
+        var session = game.Session;
+        var s = session.State;
         string at = $"step {step}, frame {game.Engine.Time.FrameCount}";
-        if (grid != state.Grid)
+        if (session != state.Session)
         {
             // A click on "new game" loaded the scene again: a new game starts from nothing.
-            state.Grid = grid;
+            state.Session = session;
             state.Black.Clear();
             state.Level = 0;
         }
-        for (int c = 0; c < grid.width; c++)
-            for (int r = 0; r < grid.height; r++)
+        for (int c = 0; c < s.Board.Columns; c++)
+            for (int r = 0; r < s.Board.Rows; r++)
             {
-                var cell = game.Cell(c, r);
-                Assert.True(cell.damage is >= 1f and <= 10f && cell.damage == MathF.Floor(cell.damage), $"{at}: cell {c},{r} holds {cell.damage}");
-                if (cell.isBlack) state.Black.Add((c, r));
+                int number = game.Number(c, r);
+                Assert.True(number is >= 1 and <= 10, $"{at}: cell {c},{r} holds {number}");
+                if (game.IsBlack(c, r)) state.Black.Add((c, r));
                 else Assert.False(state.Black.Contains((c, r)), $"{at}: an undo took back the completed cell {c},{r}");
             }
-        Assert.True(select.livello >= state.Level, $"{at}: an undo took the level back from {state.Level} to {select.livello}");
-        state.Level = select.livello;
+        Assert.True(s.Level >= state.Level, $"{at}: an undo took the level back from {state.Level} to {s.Level}");
+        state.Level = s.Level;
 
-        int markers = game.Engine.World.Objects.Count(o => o.Name.StartsWith("Segnale", StringComparison.Ordinal) && !o.IsDestroyed);
+        int markers = game.Engine.World.Objects.Count(o => o.Name.StartsWith("TargetMarker", StringComparison.Ordinal) && !o.IsDestroyed);
         Assert.True(markers <= 1, $"{at}: {markers} targets");
         var screen = Named(game, "GameOver");
-        Assert.True(!screen.ActiveSelf || grid.isGameOver, $"{at}: the game-over screen is up over a game in play");
+        Assert.True(!screen.ActiveSelf || s.IsGameOver, $"{at}: the game-over screen is up over a game in play");
 
-        if (grid.isGameOver || grid.isWin || select.BetweenLevels) return;
-        Assert.True(markers == 1 && grid.blocco is { } target && !target.GetComponent<Blocchi>()!.isBlack, $"{at}: no target in play");
-        var token = grid.newRorav.Length > 0 ? grid.newRorav[0] : null;
+        if (s.IsGameOver || s.IsWon || session.IsBetweenLevels) return;
+        Assert.True(markers == 1 && s.Target is { } target && !s.Board.IsBlack(target), $"{at}: no target in play");
+        var token = game.TokenView.TokenObject;
         Assert.True(token is { IsDestroyed: false, ActiveInHierarchy: true }, $"{at}: no live token in play");
         Assert.True(token!.GetComponent<SpriteRenderer>()!.Color.A > 0f, $"{at}: the token in play is invisible");
     }
@@ -161,25 +177,26 @@ public class RandomRunTests
     private static GameObject Named(GameFixture game, string name) =>
         game.Engine.World.Objects.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException(name + " missing");
 
-    /// <summary>A chain of one to four neighbouring cells from the token, sometimes doubling back.</summary>
+    /// <summary>
+    /// A chain of one to four neighbouring cells from the token, sometimes doubling back. Each step is one of
+    /// the six neighbours held to the board's edges, so at an edge a finger sometimes stays on its cell.
+    /// </summary>
     private static (int C, int R)[] RandomPath(GameFixture game, Random random)
     {
         var path = new List<(int C, int R)>();
-        var at = ((int)game.Token.x, (int)game.Token.y);
+        var board = game.State.Board;
+        var at = game.Token.Cell;
         int length = random.Next(1, 5);
         for (int i = 0; i < length; i++)
         {
-            var cell = game.Grid.hex_go[at.Item1, at.Item2]?.GetComponent<Blocchi>();
-            if (cell is null) break;
-            cell.TrovaVicini();
-            if (cell.vicini.Count == 0) break;
-            var next = cell.vicini[random.Next(cell.vicini.Count)];
-            at = ((int)next.X, (int)next.Y);
-            path.Add(at);
+            if (!board.Contains(at)) break;
+            var next = HexNeighbors.Step(at, HexNeighbors.Directions[random.Next(HexNeighbors.Directions.Count)]);
+            at = new Cell(Math.Clamp(next.Column, 0, board.Columns - 1), Math.Clamp(next.Row, 0, board.Rows - 1));
+            path.Add((at.Column, at.Row));
         }
         return path.ToArray();
     }
 
-    private static string Problem(GameFixture game, int step) =>
-        $"step {step}: " + string.Join(" | ", game.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).TakeLast(3));
+    private static string Problem(GameFixture game, int step, SaveRead read) =>
+        $"step {step}: {read.Problem} | " + string.Join(" | ", game.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).TakeLast(3));
 }

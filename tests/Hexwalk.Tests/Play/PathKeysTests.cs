@@ -1,9 +1,8 @@
-using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Rules;
 using Hexwalk.Scene;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Play;
 
 /// <summary>Playing with the keys alone, and the drag that takes a path back or gives it up.</summary>
 public class PathKeysTests
@@ -32,7 +31,7 @@ public class PathKeysTests
         game.Host.Frame();
     }
 
-    private static string[] Path(GameFixture game) => game.Select.blocchiSelezionati.Select(c => c.Name).ToArray();
+    private static string[] Path(GameFixture game) => game.State.Path.Cells.Select(c => game.CellObject(c.Column, c.Row).Name).ToArray();
 
     private static int Selections(GameFixture game) => game.Host.Audio.Plays.Count(p => p.Clip == "Selezione");
 
@@ -40,10 +39,10 @@ public class PathKeysTests
     private static string Outcome(GameFixture game, int fromLine)
     {
         var cells = string.Join(" ", Enumerable.Range(0, 5).SelectMany(c => Enumerable.Range(0, 8).Select(r => (c, r)))
-            .Select(p => game.Cell(p.c, p.r)).Select(b => $"{b.damage}:{b.Sprite!.Color}"));
+            .Select(p => $"{game.Number(p.c, p.r)}:{game.Cell(p.c, p.r).Sprite!.Color}"));
         var t = game.Token;
         var lines = string.Join("|", game.Log.Skip(fromLine).Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
-        return $"{cells} / {t.punti} {t.x},{t.y} {t.Transform.Position} / {lines}";
+        return $"{cells} / {t.Points} {t.Cell.Column},{t.Cell.Row} {game.TokenObject.Transform.Position} / {lines}";
     }
 
     [Fact]
@@ -63,8 +62,8 @@ public class PathKeysTests
         keyed.Host.RunFor(0.8f);
 
         Assert.Equal(Outcome(dragged, draggedFrom), Outcome(keyed, keyedFrom));
-        Assert.Equal(0, keyed.Token.punti);
-        Assert.Single(keyed.Select.UndoHistory);
+        Assert.Equal(0, keyed.Token.Points);
+        Assert.Equal(1, keyed.Session.History.Count);
         Assert.Equal(3, Selections(keyed));
     }
 
@@ -76,7 +75,7 @@ public class PathKeysTests
         game.PlaceToken(0, 2, 40);
         Tap(game, Key.A);
         Assert.Empty(Path(game));
-        Assert.NotNull(game.Touch.touchedObject);
+        Assert.True(game.Session.IsTokenPicked);
 
         // (0, 2) → (1, 2) → (1, 3) → (0, 3): then down-left onto the token's own cell, and down-right onto
         // (1, 2), already on the path but not the cell before its end.
@@ -115,18 +114,18 @@ public class PathKeysTests
         Tap(game, Key.Backspace);
         Tap(game, Key.Enter);
         game.Host.RunFor(0.3f);
-        Assert.Empty(game.Select.UndoHistory);
-        Assert.Null(game.Touch.touchedObject);
-        Assert.Equal(9, game.Token.punti);
+        Assert.Equal(0, game.Session.History.Count);
+        Assert.False(game.Session.IsTokenPicked);
+        Assert.Equal(9, game.Token.Points);
 
         // Z with Ctrl held is the undo, not a step down-left.
         Tap(game, Key.W);
         Tap(game, Key.Enter);
         game.Host.RunFor(0.4f);
-        Assert.Equal(7, game.Token.punti);
+        Assert.Equal(7, game.Token.Points);
         Tap(game, Key.Z, control: true);
-        Assert.Equal(9, game.Token.punti);
-        Assert.Equal((1f, 1f), (game.Token.x, game.Token.y));
+        Assert.Equal(9, game.Token.Points);
+        Assert.Equal(new Cell(1, 1), game.Token.Cell);
         Assert.Empty(Path(game));
     }
 
@@ -141,10 +140,10 @@ public class PathKeysTests
         Assert.Single(Path(game));
         Tap(game, Key.Z, control: true);
         Assert.Empty(Path(game));
-        Assert.Null(game.Touch.touchedObject);
+        Assert.False(game.Session.IsTokenPicked);
         Tap(game, Key.Enter);
         game.Host.RunFor(0.4f);
-        Assert.Equal(9, game.Token.punti);
+        Assert.Equal(9, game.Token.Points);
     }
 
     [Fact]
@@ -152,15 +151,15 @@ public class PathKeysTests
     {
         using var start = new GameFixture(play: false);
         Tap(start, Key.W);
-        Assert.Null(start.Touch.touchedObject);
+        Assert.False(start.Session.IsTokenPicked);
 
         using var game = Setup();
         Tap(game, Key.Escape);
         game.Host.RunFor(0.6f);
-        Assert.True(game.Ui.IsMenuOpen);
+        Assert.True(game.Menu.IsOpen);
         Tap(game, Key.W);
         Assert.Empty(Path(game));
-        Assert.Null(game.Touch.touchedObject);
+        Assert.False(game.Session.IsTokenPicked);
     }
 
     [Theory]
