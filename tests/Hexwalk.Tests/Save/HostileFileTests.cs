@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Save;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Save;
 
 /// <summary>
 /// The game started on data folders a hostile user or a failing machine leaves behind: it never hangs
@@ -62,7 +62,7 @@ public class HostileFileTests
         });
         using var game = new GameFixture(dataDirectory: data);
         Assert.DoesNotContain(game.Log, e => e.Level >= LogLevel.Warning);
-        Assert.Equal(6, game.Select.livello);
+        Assert.Equal(6, game.State.Level);
         Assert.Equal(3f, game.Engine.Prefs.GetFloat("bestMinute"));
     }
 
@@ -72,10 +72,11 @@ public class HostileFileTests
         var run = Task.Run(() =>
         {
             using var game = new GameFixture(dataDirectory: data);
-            Assert.NotNull(game.Grid.newRorav[0]);
-            game.DragMouse(((int)game.Token.x, (int)game.Token.y == 0 ? 1 : (int)game.Token.y - 1));
+            Assert.NotNull(game.TokenView.TokenObject);
+            var at = game.Token.Cell;
+            game.DragMouse((at.Column, at.Row == 0 ? 1 : at.Row - 1));
             game.Host.Frames(60);
-            game.Select.SavePlayer();
+            game.Session.Save();
             return game.Log.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         });
         Assert.True(run.Wait(TimeSpan.FromSeconds(30)), "the game hung");
@@ -100,9 +101,9 @@ public class HostileFileTests
     internal static string GoodSave(int level = 0)
     {
         using var game = new GameFixture();
-        game.Select.livello = level;
-        game.Select.SavePlayer();
-        return File.ReadAllText(SaveSystem.SavePath(game.Engine));
+        game.Arrange(s => s.Level = level);
+        game.Session.Save();
+        return File.ReadAllText(SaveFile.PathIn(game.Engine));
     }
 
     internal static void MakePipe(string path)
