@@ -2,7 +2,7 @@ using System.Numerics;
 using Hexwalk.Engine;
 using Hexwalk.Scene;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Scene;
 
 public class PainterTests
 {

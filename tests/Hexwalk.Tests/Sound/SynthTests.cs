@@ -1,7 +1,7 @@
 using Hexwalk.Engine;
-using Hexwalk.Scene;
+using Hexwalk.Sound.Synth;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Sound;
 
 // The building blocks run eight samples at a time with a scalar tail; odd lengths make
 // sure both paths line up with the plain formula.
@@ -72,7 +72,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void LoopingMixerWrapsTheTailOntoTheStart()
+    public void ALoopingMixWrapsTheTailOntoTheStart()
     {
         var loop = new MixBuffer(100, 2, loop: true);
         var once = new MixBuffer(100, 2, loop: false);

@@ -1,7 +1,7 @@
 using Hexwalk.Engine;
-using Hexwalk.Scene;
+using Hexwalk.Sound.Synth;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Sound;
 
 public sealed class SoundBankFixture
 {

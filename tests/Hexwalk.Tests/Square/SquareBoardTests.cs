@@ -1,9 +1,10 @@
 using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Feel;
 using Hexwalk.Scene;
+using Hexwalk.Square;
 
-namespace Hexwalk.Tests;
+namespace Hexwalk.Tests.Square;
 
 /// <summary>The expanding ring, the square board and the scene where a player meets them.</summary>
 public class SquareBoardTests
@@ -17,9 +18,7 @@ public class SquareBoardTests
             Host = new HeadlessHost();
             var go = Host.Engine.CreateGameObject("Ring");
             Line = go.AddComponent<LineRenderer>();
-            Circle = go.AddComponent<Circle>();
-            Circle.segments = segments;
-            Circle.radius = radius;
+            Circle = go.AddComponent(new ExpandingRing { Segments = segments, StartRadius = radius });
             Host.Frame();
         }
 
@@ -27,7 +26,7 @@ public class SquareBoardTests
 
         public LineRenderer Line { get; }
 
-        public Circle Circle { get; }
+        public ExpandingRing Circle { get; }
 
         public Vector3[] Points => Enumerable.Range(0, Line.PositionCount).Select(Line.GetPosition).ToArray();
 
@@ -46,15 +45,18 @@ public class SquareBoardTests
     {
         using var ring = new Ring(segments: 4, radius: 1f);
         // The authored radius draws the first ring only.
-        Assert.Equal(0f, ring.Circle.radius);
+        Assert.Equal(0f, ring.Circle.Radius);
         Assert.All(ring.Points, p => Assert.Equal(Vector3.Zero, p));
         Assert.False(ring.Line.UseWorldSpace);
 
-        ring.Circle.radius = 1f;
+        // A press grows it: drawn at whatever radius it has reached, it keeps its shape.
+        ring.Press();
         ring.Host.Frame();
+        float radius = ring.Points[0].Length();
+        Assert.True(radius > 0f, "the ring was drawn grown");
         var expected = new[] { new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(0, -1, 0), new Vector3(-1, 0, 0), new Vector3(0, 1, 0) };
         Assert.Equal(5, ring.Points.Length);
-        for (int i = 0; i < 5; i++) Assert.True(Vector3.Distance(expected[i], ring.Points[i]) < 1e-5f, $"point {i} is {ring.Points[i]}");
+        for (int i = 0; i < 5; i++) Assert.True(Vector3.Distance(expected[i] * radius, ring.Points[i]) < 1e-5f, $"point {i} is {ring.Points[i]}");
     }
 
     [Fact]
@@ -62,7 +64,7 @@ public class SquareBoardTests
     {
         using var ring = new Ring(segments: 4, radius: 1f);
         ring.Host.Frames(30);
-        Assert.Equal(0f, ring.Circle.radius);
+        Assert.Equal(0f, ring.Circle.Radius);
         Assert.Equal((0.5f, 0.5f), (ring.Line.StartWidth, ring.Line.EndWidth));
     }
 
@@ -71,12 +73,12 @@ public class SquareBoardTests
     {
         using var ring = new Ring(segments: 4, radius: 1f);
         ring.Press();
-        var radii = new List<float> { ring.Circle.radius };
+        var radii = new List<float> { ring.Circle.Radius };
         var widths = new List<float> { ring.Line.StartWidth };
         for (int i = 0; i < 10; i++)
         {
             ring.Host.Frame();
-            radii.Add(ring.Circle.radius);
+            radii.Add(ring.Circle.Radius);
             widths.Add(ring.Line.StartWidth);
         }
         // Each step adds 0.2 and takes 0.05 off both widths: eight steps reach 1.6 and 0.1.
@@ -101,7 +103,7 @@ public class SquareBoardTests
         }
         Assert.True(widths.Min() > 0f, $"the width fell to {widths.Min()}");
         ring.Host.Frames(40);
-        Assert.Equal(0f, ring.Circle.radius);
+        Assert.Equal(0f, ring.Circle.Radius);
         Assert.Equal(0.5f, ring.Line.StartWidth, 4);
     }
 
@@ -110,15 +112,17 @@ public class SquareBoardTests
     /// <summary>Five cell templates, each telling its number by its tag.</summary>
     private static Template[] Numbered() => Enumerable.Range(1, 5).Select(n => new Template("Cell" + n, root => root.Tag = "n" + n)).ToArray();
 
-    private static SquareMap Map(HeadlessHost host, int columns, int rows, int tokens, AnimationCurve? curve = null)
+    private static SquareBoard Map(HeadlessHost host, int columns, int rows, int tokens, AnimationCurve curve)
     {
-        var map = host.Engine.CreateGameObject("SquareMap").AddComponent<SquareMap>();
-        map.larghezza = columns;
-        map.altezza = rows;
-        map.blocco = Numbered();
-        map.rorav = new Template("Token", root => root.Tag = "rorav");
-        map.numeroRorav = tokens;
-        if (curve is not null) map.curve = curve;
+        var map = host.Engine.CreateGameObject("SquareBoard").AddComponent(new SquareBoard
+        {
+            Columns = columns,
+            Rows = rows,
+            CellTemplates = Numbered(),
+            TokenTemplate = new Template("Token", root => root.Tag = "rorav"),
+            TokenCount = tokens,
+            StartNumberCurve = curve,
+        });
         host.Frame();
         return map;
     }
@@ -133,7 +137,7 @@ public class SquareBoardTests
         Assert.Equal(new[] { "Blocco[0,0]", "Blocco[0,1]", "Blocco[1,0]", "Blocco[1,1]", "Blocco[2,0]", "Blocco[2,1]" }, cells.Select(c => c.Name));
         Assert.Equal(new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0), new Vector3(2, 0, 0), new Vector3(2, 1, 0) },
             cells.Select(c => c.Transform.Position));
-        Assert.Empty(map.newRorav);
+        Assert.Empty(map.Tokens);
         Assert.DoesNotContain(host.Engine.World.Objects, o => o.Tag == "rorav");
     }
 
@@ -153,10 +157,10 @@ public class SquareBoardTests
     public void TokensAreNamedInOrderLeftOutOfTheBoardAndMayShareACell()
     {
         using var host = new HeadlessHost();
-        var map = Map(host, 2, 1, tokens: 5);
-        Assert.Equal(new[] { "NewRorav0", "NewRorav1", "NewRorav2", "NewRorav3", "NewRorav4" }, map.newRorav.Select(t => t!.Name));
-        Assert.All(map.newRorav, t => Assert.Null(t!.Transform.Parent));
-        var cells = map.newRorav.Select(t => t!.Transform.Position).ToList();
+        var map = Map(host, 2, 1, tokens: 5, Curves.StartNumber());
+        Assert.Equal(new[] { "NewRorav0", "NewRorav1", "NewRorav2", "NewRorav3", "NewRorav4" }, map.Tokens.Select(t => t.Name));
+        Assert.All(map.Tokens, t => Assert.Null(t.Transform.Parent));
+        var cells = map.Tokens.Select(t => t.Transform.Position).ToList();
         Assert.All(cells, p => Assert.True(p is { X: 0 or 1, Y: 0, Z: 0 }, p.ToString()));
         Assert.True(cells.Distinct().Count() < cells.Count, "five tokens on two cells share");
     }
@@ -176,9 +180,9 @@ public class SquareBoardTests
         Assert.True(game.Engine.Input.PointerAsTouch, "the square board is played by swipes");
         game.Host.Frame();
 
-        var map = game.Find<SquareMap>();
+        var map = game.Find<SquareBoard>();
         Assert.Equal(SquareScene.Columns * SquareScene.Rows, map.Transform.ChildCount);
-        Assert.Equal(SquareScene.Tokens, map.newRorav.Length);
+        Assert.Equal(SquareScene.Tokens, map.Tokens.Count);
 
         var home = game.Named("Home").GetComponent<RectTransform>()!;
         var at = game.Host.CanvasToScreen(home.CanvasRect.Center);
@@ -209,13 +213,13 @@ public class SquareBoardTests
         using var game = AtStart();
         game.Engine.LoadScene(SquareScene.Name);
         game.Host.Frames(2);
-        var tokens = game.Find<SquareMap>().newRorav.Select(t => t!).ToList();
+        var tokens = game.Find<SquareBoard>().Tokens.ToList();
         var start = tokens.Select(t => t.Transform.Position).ToList();
 
         game.Host.SetKey(Key.Right, true);
         game.Host.Frame();
         game.Host.SetKey(Key.Right, false);
-        Assert.All(tokens, t => Assert.True(t.GetComponent<Circle>()!.radius > 0f));
+        Assert.All(tokens, t => Assert.True(t.GetComponent<ExpandingRing>()!.Radius > 0f));
         game.Host.RunFor(0.3f);
         for (int i = 0; i < tokens.Count; i++)
             Assert.Equal(start[i] with { X = MathF.Min(start[i].X + 1, SquareScene.Columns - 1) }, tokens[i].Transform.Position);
