@@ -285,7 +285,7 @@ internal static class HeadlessFigures
             at = HexNeighbors.Directions.Select(d => HexNeighbors.Step(at, d)).First(v => state.Board.Contains(v) && v != tokenCell && !path.Contains(v));
             path.Add(at);
         }
-        StateAccess.SetPoints(state.Token, 100);
+        state.Token.Points = 100;
         var p = token.Transform.Position;
         long start = Stopwatch.GetTimestamp();
         int frames = 0;

@@ -135,7 +135,7 @@ internal sealed class PlayScript
     public List<(int C, int R)> PlainPath()
     {
         var path = PathFromToken(3);
-        Arrange(s => StateAccess.SetPoints(s.Token, 100));
+        Arrange(s => s.Token.Points = 100);
         return path;
     }
 
@@ -156,7 +156,7 @@ internal sealed class PlayScript
         {
             for (int c = 0; c < s.Board.Columns; c++)
                 for (int r = 0; r < s.Board.Rows; r++)
-                    if ((c, r) != target) StateAccess.MakeBlack(s.Board, new Cell(c, r));
+                    if ((c, r) != target) s.Board.MakeBlack(new Cell(c, r));
         });
         PlaceTarget(target);
         Walk([target]);
@@ -166,7 +166,7 @@ internal sealed class PlayScript
     public void LoseMove()
     {
         var target = PathFromToken(1)[0];
-        Arrange(s => StateAccess.SetPoints(s.Token, s.Board.NumberAt(new Cell(target.C, target.R)) - 1));
+        Arrange(s => s.Token.Points = s.Board.NumberAt(new Cell(target.C, target.R)) - 1);
         Walk([target]);
     }
 
@@ -183,8 +183,8 @@ internal sealed class PlayScript
         var cell = new Cell(target.C, target.R);
         Arrange(s =>
         {
-            StateAccess.SetTarget(s, cell);
-            StateAccess.SetPoints(s.Token, s.Board.NumberAt(cell));
+            s.Target = cell;
+            s.Token.Points = s.Board.NumberAt(cell);
         });
         if (Find<BoardView>().TargetMarker is { } marker)
             marker.Transform.Position = new Vector3(Session.Layout.CellCenter(cell), marker.Transform.Position.Z);
