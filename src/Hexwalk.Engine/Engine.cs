@@ -313,6 +313,10 @@ public sealed class Engine : IDisposable
         Shutdown();
         // Also what was written after the shutdown (the window's size, say).
         Files.Dispose();
+        Prefs.Dispose();
+        foreach (var kept in _kept.Values)
+            if (kept is IDisposable disposable) disposable.Dispose();
+        _kept.Clear();
         Log.Dispose();
     }
 }

@@ -150,7 +150,7 @@ public sealed class BoardView : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             var b = _board;
             var list = b._cellsToBurst;

@@ -84,7 +84,7 @@ public sealed class LevelCompletion : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             var o = _owner;
             if (!Resumed)
@@ -140,7 +140,7 @@ public sealed class LevelCompletion : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             if (!Resumed) return NextLevelWait;
             _owner.AdvanceLevel();

@@ -15,7 +15,7 @@ internal static class Picking
         var w = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
         var origin = new Vector2(w.X, w.Y);
         if (!alongForward) return engine.Physics.Raycast(origin, Vector2.Zero, 0f);
-        var f = camera.Forward;
+        var f = Camera.Forward;
         return engine.Physics.Raycast(origin, new Vector2(f.X, f.Y));
     }
 }

@@ -129,7 +129,7 @@ public sealed class TokenView : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             var v = _view;
             if (!Resumed)

@@ -140,7 +140,7 @@ public sealed class TokenWalk : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             var o = _owner;
             if (!Resumed)
@@ -185,7 +185,7 @@ public sealed class TokenWalk : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             var o = _owner;
             if (!Resumed)

@@ -47,7 +47,7 @@ public static class SaveFile
     }
 
     /// <summary>How saving goes in one engine: the file, the buffer used again for each save, and a lasting failure reported once.</summary>
-    private sealed class Writer
+    private sealed class Writer : IDisposable
     {
         private readonly Hexwalk.Engine.Engine _engine;
         private readonly ArrayBufferWriter<byte> _encoded = new(4096);
@@ -80,6 +80,9 @@ public static class SaveFile
             _json.Flush();
             return _encoded.WrittenSpan;
         }
+
+        /// <summary>The engine lets go of what it kept for the run as it closes.</summary>
+        public void Dispose() => _json?.Dispose();
 
         private void Written(Exception? failure)
         {

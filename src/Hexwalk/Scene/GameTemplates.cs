@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Screens;
 using Hexwalk.Feel;
 using Hexwalk.Play;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Scene;
 
@@ -105,7 +105,8 @@ public static class GameTemplates
         sprite.Size = new Vector2(1.2f, 1.2f);
         sprite.SortingOrder = -1;
         root.AddComponent(new Pulse());
-    }) { Renew = root => root.GetComponent<Pulse>()!.Restart() };
+    })
+    { Renew = root => root.GetComponent<Pulse>()!.Restart() };
 
     /// <summary>Size of the pointing hand's picture at scale 1; the tutorial grows it to 1.5.</summary>
     private const float HandSize = 0.62f;
@@ -143,7 +144,8 @@ public static class GameTemplates
             FromScale = 0.5f,
             ToScale = 1.3f,
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template Sparkle() => new("Sparkle", root =>
     {
@@ -156,7 +158,8 @@ public static class GameTemplates
             ParticleSprite = Sprite.Star(4, 0.4f),
             Colors = new[] { Palette.Gold, Color.White },
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template TargetBurst() => new("TargetBurst", root =>
     {
@@ -170,7 +173,8 @@ public static class GameTemplates
             ParticleSprite = Sprite.FromImage(GameArt.SoftDot),
             Colors = new[] { Palette.Gold, Color.White, Color.FromHex(0xFFB25B) },
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template Confetti() => new("Confetti", root =>
     {
@@ -185,7 +189,8 @@ public static class GameTemplates
             ParticleSprite = Sprite.Star(5, 0.45f),
             Colors = (Color[])Palette.NumberColors.Clone(),
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template CellFlash() => new("CellFlash", root =>
     {
@@ -199,7 +204,8 @@ public static class GameTemplates
             ToScale = 1.3f,
             DestroyAtEnd = false,
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template CompletionRing() => new("Ring", root =>
     {
@@ -215,7 +221,8 @@ public static class GameTemplates
             FromAlpha = 0.95f,
             DestroyAtEnd = false,
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     /// <summary>The ring and shards where a cell of a won board bursts; the board colours the ring.</summary>
     public static Template BurstRing() => new("BurstRing", root =>
@@ -241,7 +248,8 @@ public static class GameTemplates
             ParticleSprite = Sprite.Star(4, 0.4f),
             Colors = new[] { Color.White, Palette.Gold },
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template DeathSpiral() => new("Spiral", root =>
     {
@@ -257,7 +265,8 @@ public static class GameTemplates
             ParticleSprite = Sprite.FromImage(GameArt.SoftDot),
             Colors = new[] { Palette.DeadToken, Color.FromHex(0xB98CFF), Color.White },
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     public static Template DeathPoof() => new("Poof", root =>
     {
@@ -270,5 +279,6 @@ public static class GameTemplates
             ParticleSprite = Sprite.FromImage(GameArt.SoftDot),
             Colors = new[] { Color.FromHex(0xFCF5E0), Palette.DeadToken },
         });
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 }

@@ -102,7 +102,7 @@ public sealed class GameOutcome : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             if (!Resumed) return GameOverWait;
             var o = _outcome;
@@ -124,7 +124,7 @@ public sealed class GameOutcome : Component
             return this;
         }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             if (!Resumed)
             {

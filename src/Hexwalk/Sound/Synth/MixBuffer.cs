@@ -1,6 +1,6 @@
-using Hexwalk.Engine;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hexwalk.Engine;
 
 namespace Hexwalk.Sound.Synth;
 

@@ -261,7 +261,13 @@ internal static class Synth
         ArgumentException.ThrowIfNullOrEmpty(name);
         int semitone = char.ToUpperInvariant(name[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new ArgumentException($"Not a note name: {name}", nameof(name)),
         };
         int i = 1;
