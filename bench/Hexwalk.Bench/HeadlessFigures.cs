@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Rules;
+using Hexwalk.Save;
 using Hexwalk.Scene;
+using Hexwalk.Screens;
+using Hexwalk.Sound.Synth;
 
 namespace Hexwalk.Bench;
 
@@ -20,24 +24,23 @@ internal static class HeadlessFigures
         GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
         host.Engine.LoadSceneNow(0);
         host.Frames(120);
-        var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
-        var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
-        var ui = host.Engine.World.FindObjectOfType<UIManager>()!;
+        var session = host.Engine.World.FindObjectOfType<GameSession>()!;
+        var tutorial = host.Engine.World.FindObjectOfType<TutorialSteps>()!;
 
         // A fresh data folder is a first run: the tutorial shows, its first clip playing.
         var tutorialBytes = new List<double>();
-        for (int step = 0; ui.IsTutorialRunning; step++)
+        for (int step = 0; tutorial.IsRunning; step++)
         {
             // The first step also gives the runtime time to finish compiling the frame's code.
             host.Frames(step == 0 ? 8000 : 2000);
             table.Add($"frame, tutorial step {step + 1}, its clip playing", "µs", Repeat(runs, () => Time(1000, () => host.Frame())));
             table.Add("  drawn items in that frame", "items", [host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length]);
             tutorialBytes.AddRange(Repeat(runs, () => AllocatedPerFrame(host, 1000)));
-            ui.nextStepTutorial();
+            tutorial.NextTutorialStep();
         }
         table.Add("managed bytes per frame while a clip plays", "bytes", tutorialBytes, "0");
 
-        grid.NuovaPartita();
+        session.StartOver();
         // Let the runtime finish compiling the frame's code at full optimisation before timing it.
         host.Frames(4000);
 
@@ -45,16 +48,16 @@ internal static class HeadlessFigures
         table.Add("  drawn items in that frame", "items", [host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length]);
         table.Add("managed bytes per idle frame", "bytes", Repeat(runs, () => AllocatedPerFrame(host, 2000)), "0");
 
-        table.Add("save the game, written inside the call", "µs", Repeat(runs, () => Time(200, select.SavePlayer)));
-        table.Add("load the save file", "µs", Repeat(runs, () => Time(200, () => SaveSystem.LoadPlayer(host.Engine))));
+        table.Add("save the game, written inside the call", "µs", Repeat(runs, () => Time(200, session.Save)));
+        table.Add("load the save file", "µs", Repeat(runs, () => Time(200, () => SaveFile.Read(host.Engine, session.Layout))));
 
         var walks = new List<double>();
         int walkFrames = 0;
         for (int i = 0; i < runs; i++)
         {
-            grid.NuovaPartita();
+            session.StartOver();
             host.Frames(30);
-            (double micros, walkFrames) = Walk(host, grid);
+            (double micros, walkFrames) = Walk(host, session);
             walks.Add(micros);
         }
         table.Add($"a three-cell walk ({walkFrames} frames)", "µs", walks);
@@ -63,9 +66,7 @@ internal static class HeadlessFigures
 
         foreach (var (w, h) in new[] { (10, 16), (20, 32) })
         {
-            grid.width = w;
-            grid.height = h;
-            grid.NuovaPartita();
+            session.Resume(BoardOf(session, w, h));
             host.Frames(2000);
             var frame = Repeat(runs, () => Time(500, () => host.Frame()));
             int items = host.Engine.RenderList.World.Length + host.Engine.RenderList.Ui.Length;
@@ -73,12 +74,12 @@ internal static class HeadlessFigures
             table.Add($"  per drawn item ({items} items)", "ns", frame.Select(us => us * 1000.0 / items).ToList());
         }
 
-        grid.width = 5;
-        grid.height = 8;
         Play(runs, table);
-        // The board in play goes first, so only the measured boards come and go.
-        RemoveBoard(host, grid);
-        table.Add("new board (40 cells and the marker)", "µs", Repeat(runs, () => Time(200, grid.CreaNuoviBlocchi, untimedAfter: () => RemoveBoard(host, grid))));
+        // A board of the game's size, as a game resumed onto it builds it; the board in play goes first,
+        // so only the measured boards come and go.
+        var board = BoardOf(session, 5, 8);
+        RemoveBoard(host);
+        table.Add("new board (40 cells, the marker and the token)", "µs", Repeat(runs, () => Time(200, () => session.Resume(board), untimedAfter: () => RemoveBoard(host))));
         return table;
     }
 
@@ -120,22 +121,22 @@ internal static class HeadlessFigures
         table.Add("managed bytes per frame: walk of 3 cells", "bytes", walks, "0");
         table.Add("managed bytes per frame: level completion", "bytes", Measure(runs, play, () =>
         {
-            if (play.Select.livello > 20) play.NewGame();
+            if (play.Session.State.Level > 20) play.NewGame();
             play.CompleteLevel();
         }), "0");
 
         // A save as the window game makes it: encoded on the frame, written and flushed by the file writer.
         var files = host.Engine.Files;
-        var select = play.Select;
+        var session = play.Session;
         files.FlushAll();
         int before = files.Writes;
         play.CompleteLevel();
         files.FlushAll();
         table.Add("files written at a level start (2 saves asked)", "files", [files.Writes - before], "1");
-        table.Add("save the game, its cost on the frame", "µs", Repeat(runs, () => Time(200, select.SavePlayer, untimedAfter: files.FlushAll)), "<= 500");
+        table.Add("save the game, its cost on the frame", "µs", Repeat(runs, () => Time(200, session.Save, untimedAfter: files.FlushAll)), "<= 500");
         table.Add("save the game, on disk (off the frame)", "µs", Repeat(runs, () => Time(200, () =>
         {
-            select.SavePlayer();
+            session.Save();
             files.FlushAll();
         })));
         table.Add("managed bytes per save on the frame", "bytes", Repeat(runs, () =>
@@ -143,7 +144,7 @@ internal static class HeadlessFigures
             long start = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
             {
-                select.SavePlayer();
+                session.Save();
                 files.FlushAll();
             }
             return (GC.GetAllocatedBytesForCurrentThread() - start) / 100.0;
@@ -203,12 +204,38 @@ internal static class HeadlessFigures
         return values;
     }
 
-    private static void RemoveBoard(HeadlessHost host, HexaGrid grid)
+    /// <summary>The board's cells, its marker and its token, gone at once.</summary>
+    private static void RemoveBoard(HeadlessHost host)
     {
-        foreach (var cell in grid.hex_go)
-            if (cell is { IsDestroyed: false }) host.Engine.World.DestroyImmediate(cell);
-        if (grid.segnalino is { IsDestroyed: false } marker) host.Engine.World.DestroyImmediate(marker);
-        host.Engine.World.Compact();
+        var world = host.Engine.World;
+        var board = world.FindObjectOfType<BoardView>()!;
+        for (int c = 0; c < board.Columns; c++)
+            for (int r = 0; r < board.Rows; r++)
+                if (board.CellObject(new Cell(c, r)) is { IsDestroyed: false } cell) world.DestroyImmediate(cell);
+        if (board.TargetMarker is { IsDestroyed: false } marker) world.DestroyImmediate(marker);
+        if (world.FindObjectOfType<TokenView>()!.TokenObject is { IsDestroyed: false } token) world.DestroyImmediate(token);
+        world.Compact();
+    }
+
+    /// <summary>
+    /// A game in play on a board of the given size, to resume: the numbers 1 to 5 in turn, the target in
+    /// the far corner, the token at the near one.
+    /// </summary>
+    private static GameRecord BoardOf(GameSession session, int columns, int rows)
+    {
+        var numbers = new int[columns, rows];
+        for (int c = 0; c < columns; c++)
+            for (int r = 0; r < rows; r++)
+                numbers[c, r] = 1 + (c + r) % Board.HighestStartNumber;
+        return new GameRecord
+        {
+            Numbers = numbers,
+            Black = new bool[columns, rows],
+            Target = new Cell(columns - 1, rows - 1),
+            TokenCell = new Cell(0, 0),
+            TokenPoints = GameRules.TokenBasePoints,
+            TokenPosition = new Vector3(session.Layout.CellCenter(0, 0), TokenDepth.New),
+        };
     }
 
     private static List<double> Repeat(int runs, Func<double> measure)
@@ -246,23 +273,19 @@ internal static class HeadlessFigures
     }
 
     /// <summary>Drags the token over three cells and runs frames until the walk is over.</summary>
-    private static (double Micros, int Frames) Walk(HeadlessHost host, HexaGrid grid)
+    private static (double Micros, int Frames) Walk(HeadlessHost host, GameSession session)
     {
-        var token = grid.newRorav[0]!;
-        var rorav = token.GetComponent<Rorav>()!;
-        int c = (int)rorav.x, r = (int)rorav.y;
-        var path = new List<(int, int)>();
-        var cell = grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
+        var state = session.State;
+        var token = host.Engine.World.FindObjectOfType<TokenView>()!.TokenObject!;
+        var tokenCell = state.Token.Cell;
+        var path = new List<Cell>();
+        var at = tokenCell;
         for (int i = 0; i < 3; i++)
         {
-            cell.TrovaVicini();
-            var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y)).First(v => v != (c, r) && !path.Contains(v) && v != ((int)rorav.x, (int)rorav.y));
-            path.Add(next);
-            (c, r) = next;
-            cell = grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
+            at = HexNeighbors.Directions.Select(d => HexNeighbors.Step(at, d)).First(v => state.Board.Contains(v) && v != tokenCell && !path.Contains(v));
+            path.Add(at);
         }
-        rorav.punti = 100;
-        var select = host.Engine.World.FindObjectOfType<SelectHexSwipe>()!;
+        state.Token.Points = 100;
         var p = token.Transform.Position;
         long start = Stopwatch.GetTimestamp();
         int frames = 0;
@@ -270,16 +293,16 @@ internal static class HeadlessFigures
         host.PressMouse();
         host.Frame();
         frames++;
-        foreach (var (x, y) in path)
+        foreach (var cell in path)
         {
-            host.MoveMouseToWorld(grid.CellPosition(x, y));
+            host.MoveMouseToWorld(session.Layout.CellCenter(cell));
             host.Frame();
             frames++;
         }
         host.ReleaseMouse();
         host.Frame();
         frames++;
-        while (!select.inputEnable || select.blocchiSelezionati.Count > 0)
+        while (session.IsWalking || state.Path.Count > 0)
         {
             host.Frame();
             frames++;

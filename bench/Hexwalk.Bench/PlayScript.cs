@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Rules;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Bench;
 
@@ -19,13 +21,13 @@ internal sealed class PlayScript
     public PlayScript(HeadlessHost host) => _host = host;
 
     // Looked up each time: a won or lost game is left by loading the scene anew.
-    public HexaGrid Grid => Find<HexaGrid>();
+    public GameSession Session => Find<GameSession>();
 
-    public SelectHexSwipe Select => Find<SelectHexSwipe>();
+    private GameState State => Session.State;
 
     private T Find<T>() where T : class => _host.Engine.World.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " missing");
 
-    private Rorav Token => Grid.newRorav[0]!.GetComponent<Rorav>()!;
+    private GameObject TokenObject => Find<TokenView>().TokenObject ?? throw new InvalidOperationException("no token on the board");
 
     /// <summary>Bytes per frame, and how many frames allocated at all, over the frames run since the last call.</summary>
     public (double BytesPerFrame, int AllocatingFrames, int Frames) TakeCount()
@@ -63,20 +65,20 @@ internal sealed class PlayScript
     public void NewGame()
     {
         // A first run opens on the tutorial, which holds the board until its last step.
-        var ui = Find<UIManager>();
-        while (ui.IsTutorialRunning) ui.nextStepTutorial();
+        var tutorial = Find<TutorialSteps>();
+        while (tutorial.IsRunning) tutorial.NextTutorialStep();
         _host.Engine.Tweens.CompleteAll();
-        if (Grid.isWin || Grid.isGameOver)
+        if (State.IsWon || State.IsGameOver)
         {
             _host.Engine.LoadScene(0);
             // The scene is built after this frame, and its start screen slides in at the next.
             _host.Frames(2);
-            Find<UIManager>().Play();
+            Find<StartScreen>().Play();
             _host.Engine.Tweens.CompleteAll();
         }
         else
         {
-            Grid.NuovaPartita();
+            Session.StartOver();
         }
         _host.Frames(30);
     }
@@ -84,17 +86,15 @@ internal sealed class PlayScript
     /// <summary>A chain of distinct neighbouring cells from the token's cell, none black, not through the token's own cell.</summary>
     public List<(int C, int R)> PathFromToken(int length)
     {
-        var token = Token;
-        var start = ((int)token.x, (int)token.y);
+        var board = State.Board;
+        var start = State.Token.Cell;
         var path = new List<(int C, int R)>();
         var at = start;
         for (int i = 0; i < length; i++)
         {
-            var cell = Cell(at.Item1, at.Item2);
-            cell.TrovaVicini();
-            var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y))
-                .First(v => v != at && v != start && !path.Contains(v) && !Cell(v.Item1, v.Item2).isBlack);
-            path.Add(next);
+            var next = HexNeighbors.Directions.Select(d => HexNeighbors.Step(at, d))
+                .First(v => board.Contains(v) && v != start && !path.Contains((v.Column, v.Row)) && !board.IsBlack(v));
+            path.Add((next.Column, next.Row));
             at = next;
         }
         return path;
@@ -103,13 +103,13 @@ internal sealed class PlayScript
     /// <summary>Presses on the token and drags it over the path, a frame per cell, without letting go.</summary>
     public void Drag(IReadOnlyList<(int C, int R)> path)
     {
-        var p = Grid.newRorav[0]!.Transform.Position;
+        var p = TokenObject.Transform.Position;
         _host.MoveMouseToWorld(new Vector2(p.X, p.Y));
         _host.PressMouse();
         Frame();
         foreach (var (c, r) in path)
         {
-            _host.MoveMouseToWorld(Grid.CellPosition(c, r));
+            _host.MoveMouseToWorld(Session.Layout.CellCenter(c, r));
             Frame();
         }
     }
@@ -119,8 +119,8 @@ internal sealed class PlayScript
     {
         _host.ReleaseMouse();
         Frame();
-        if (Select.inputEnable) throw new InvalidOperationException("The drag started no walk.");
-        while (!Select.inputEnable || Select.blocchiSelezionati.Count > 0) Frame();
+        if (!Session.IsWalking) throw new InvalidOperationException("The drag started no walk.");
+        while (Session.IsWalking || State.Path.Count > 0) Frame();
     }
 
     /// <summary>Drags the token over the path, lets go and runs until the walk is over; the drag is not counted.</summary>
@@ -135,7 +135,7 @@ internal sealed class PlayScript
     public List<(int C, int R)> PlainPath()
     {
         var path = PathFromToken(3);
-        Token.punti = 100;
+        Arrange(s => s.Token.Points = 100);
         return path;
     }
 
@@ -152,15 +152,12 @@ internal sealed class PlayScript
     public void WinBoard()
     {
         var target = PathFromToken(1)[0];
-        for (int c = 0; c < Grid.width; c++)
-            for (int r = 0; r < Grid.height; r++)
-            {
-                if ((c, r) == target) continue;
-                var b = Cell(c, r);
-                b.isBlack = true;
-                b.textDamage!.Color = b.bloccoColor[(int)b.damage - 1];
-                b.Sprite!.Color = Select.coloreNero;
-            }
+        Arrange(s =>
+        {
+            for (int c = 0; c < s.Board.Columns; c++)
+                for (int r = 0; r < s.Board.Rows; r++)
+                    if ((c, r) != target) s.Board.MakeBlack(new Cell(c, r));
+        });
         PlaceTarget(target);
         Walk([target]);
     }
@@ -169,8 +166,7 @@ internal sealed class PlayScript
     public void LoseMove()
     {
         var target = PathFromToken(1)[0];
-        var cell = Cell(target.C, target.R);
-        Token.punti = (int)cell.damage - 1;
+        Arrange(s => s.Token.Points = s.Board.NumberAt(new Cell(target.C, target.R)) - 1);
         Walk([target]);
     }
 
@@ -181,15 +177,31 @@ internal sealed class PlayScript
         return target;
     }
 
+    /// <summary>The target on the cell, its marker with it, and just the cell's number in points.</summary>
     private void PlaceTarget((int C, int R) target)
     {
-        var cell = Grid.hex_go[target.C, target.R]!;
-        Grid.blocco = cell;
-        var p = cell.Transform.Position;
-        Grid.segnalino!.Transform.Position = new Vector3(p.X, p.Y, -1f);
-        Grid.randomRiga = target.R;
-        Token.punti = (int)cell.GetComponent<Blocchi>()!.damage;
+        var cell = new Cell(target.C, target.R);
+        Arrange(s =>
+        {
+            s.Target = cell;
+            s.Token.Points = s.Board.NumberAt(cell);
+        });
+        if (Find<BoardView>().TargetMarker is { } marker)
+            marker.Transform.Position = new Vector3(Session.Layout.CellCenter(cell), marker.Transform.Position.Z);
     }
 
-    private Blocchi Cell(int c, int r) => Grid.hex_go[c, r]!.GetComponent<Blocchi>()!;
+    /// <summary>
+    /// Sets the session's state as if it had been played to this point, then shows the cells as the
+    /// views would (black ones black); the rest shows itself as the walk goes.
+    /// </summary>
+    private void Arrange(Action<GameState> change)
+    {
+        change(State);
+        var board = State.Board;
+        var view = Find<BoardView>();
+        for (int c = 0; c < board.Columns; c++)
+            for (int r = 0; r < board.Rows; r++)
+                if (view.CellObject(new Cell(c, r))?.GetComponent<CellView>() is { } cell)
+                    cell.Show(board.NumberAt(new Cell(c, r)), board.IsBlack(new Cell(c, r)));
+    }
 }

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Rules;
 using Hexwalk.Scene;
+using Path = System.IO.Path;
 
 namespace Hexwalk.Bench;
 
@@ -119,28 +121,26 @@ internal static class WalkRun
             GameSetup.Configure(host.Engine, new GameSettings { PressPlay = true });
             host.Engine.LoadSceneNow(0);
             host.Frame();
-            var grid = host.Engine.World.FindObjectOfType<HexaGrid>()!;
-            var token = grid.newRorav[0]!.GetComponent<Rorav>()!;
-            (int X, int Y) ToWindow(Vector2 world)
+            var session = host.Engine.World.FindObjectOfType<GameSession>()!;
+            var board = session.State.Board;
+            (int X, int Y) ToWindow(Cell cell)
             {
-                var s = host.WorldToScreen(world);
+                var s = host.WorldToScreen(session.Layout.CellCenter(cell));
                 return ((int)MathF.Round(s.X), (int)MathF.Round(height - s.Y));
             }
-            var start = ((int)token.x, (int)token.y);
-            var drag = new List<(int X, int Y)> { ToWindow(grid.CellPosition(start.Item1, start.Item2)) };
-            var path = new List<(int C, int R)>();
+            var start = session.State.Token.Cell;
+            var drag = new List<(int X, int Y)> { ToWindow(start) };
+            var path = new List<Cell>();
             var at = start;
             for (int i = 0; i < 3; i++)
             {
-                var cell = grid.hex_go[at.Item1, at.Item2]!.GetComponent<Blocchi>()!;
-                cell.TrovaVicini();
                 // The cheapest next cell, so the token keeps some points and the game goes on.
-                var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y))
-                    .Where(v => v != at && v != start && !path.Contains(v) && !grid.hex_go[v.Item1, v.Item2]!.GetComponent<Blocchi>()!.isBlack)
-                    .OrderBy(v => grid.hex_go[v.Item1, v.Item2]!.GetComponent<Blocchi>()!.damage)
+                var next = HexNeighbors.Directions.Select(d => HexNeighbors.Step(at, d))
+                    .Where(v => board.Contains(v) && v != start && !path.Contains(v) && !board.IsBlack(v))
+                    .OrderBy(board.NumberAt)
                     .First();
                 path.Add(next);
-                drag.Add(ToWindow(grid.CellPosition(next.Item1, next.Item2)));
+                drag.Add(ToWindow(next));
                 at = next;
             }
             return drag;

@@ -14,7 +14,7 @@ namespace Hexwalk.Engine;
 public sealed class Engine : IDisposable
 {
     private readonly List<SceneDefinition> _scenes = new();
-    private readonly Dictionary<Type, object> _classWide = new();
+    private readonly Dictionary<Type, object> _kept = new();
     private int? _pendingScene;
     private bool _shutDown;
 
@@ -134,15 +134,15 @@ public sealed class Engine : IDisposable
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
 
     /// <summary>
-    /// What a game treats as class-wide (say, the one kept instance of a component) lives here, once per
-    /// engine, so two games in one process never share it.
+    /// The one instance of a type a game keeps for the whole run (say, a component that outlives scene
+    /// loads) lives here, once per engine, so two games in one process never share it.
     /// </summary>
-    public T? GetClassWide<T>() where T : class => _classWide.TryGetValue(typeof(T), out var v) ? (T)v : null;
+    public T? GetKept<T>() where T : class => _kept.TryGetValue(typeof(T), out var v) ? (T)v : null;
 
-    public void SetClassWide<T>(T? value) where T : class
+    public void SetKept<T>(T? value) where T : class
     {
-        if (value is null) _classWide.Remove(typeof(T));
-        else _classWide[typeof(T)] = value;
+        if (value is null) _kept.Remove(typeof(T));
+        else _kept[typeof(T)] = value;
     }
 
     public void AddScene(SceneDefinition scene) => _scenes.Add(scene);
@@ -313,6 +313,10 @@ public sealed class Engine : IDisposable
         Shutdown();
         // Also what was written after the shutdown (the window's size, say).
         Files.Dispose();
+        Prefs.Dispose();
+        foreach (var kept in _kept.Values)
+            if (kept is IDisposable disposable) disposable.Dispose();
+        _kept.Clear();
         Log.Dispose();
     }
 }

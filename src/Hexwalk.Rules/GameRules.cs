@@ -61,7 +61,8 @@ public sealed class GameRules
         ChooseTarget();
     }
 
-    private int DrawStartNumber() => (int)(Settings.StartNumberCurve(_random.Value()) * 4f) + 1;
+    /// <summary>A draw through the curve (0 to just under 1.25), scaled to the four steps above 1 and truncated: 1 to 5.</summary>
+    private int DrawStartNumber() => (int)(Settings.StartNumberCurve(_random.Value()) * (Board.HighestStartNumber - 1)) + 1;
 
     /// <summary>
     /// Draws the next target among the cells that are not black. With none left the board is won and
@@ -216,7 +217,7 @@ public sealed class GameRules
             }
         }
         if (scoring.ChargesPoints) State.Token.Points -= number;
-        return new StepCharge(number, scoring.ChargesHealth, healthRanOut);
+        return new StepCharge(number, scoring.ChargesPoints, scoring.ChargesHealth, healthRanOut);
     }
 
     /// <summary>
@@ -258,9 +259,6 @@ public sealed class GameRules
         return Verdict.Released;
     }
 
-    /// <summary>The token stands on the target with zero points: the level is complete.</summary>
-    public bool TokenIsOnTargetWithZero => State.HasToken && State.Target == State.Token.Cell && State.Token.Points == 0;
-
     /// <summary>
     /// The level is done: the target turns black, the token and the marker go, the level counter rises,
     /// and every second level the win bonus grows.
@@ -280,8 +278,18 @@ public sealed class GameRules
     {
         bool goesOn = ChooseTarget();
         if (goesOn) CreateLevelToken();
-        History.Clear();
+        ForgetMoves();
         return goesOn;
+    }
+
+    /// <summary>A new level starts with nothing to undo: the moves of the last one are forgotten.</summary>
+    public void ForgetMoves() => History.Clear();
+
+    /// <summary>A swipe moved the token to a place without a walk: nothing is charged and no cell changes.</summary>
+    public void MoveToken(Vector3 position, Cell cell)
+    {
+        State.Token.Position = position;
+        State.Token.Cell = cell;
     }
 
     // ---- undo ----

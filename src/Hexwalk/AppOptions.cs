@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hexwalk.Scene;
+using Hexwalk.Square;
 
 namespace Hexwalk;
 

@@ -1,6 +1,7 @@
 using Hexwalk.Engine;
 using Hexwalk.Engine.Raylib;
 using Hexwalk.Scene;
+using Hexwalk.Sound.Synth;
 
 namespace Hexwalk;
 

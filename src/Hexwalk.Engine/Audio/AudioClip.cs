@@ -46,7 +46,7 @@ public sealed class AudioClip
 
     private AudioClip(string name, int sampleRate, int channels)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
         Name = name;
         SampleRate = sampleRate;

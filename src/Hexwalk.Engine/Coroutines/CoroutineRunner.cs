@@ -48,7 +48,7 @@ public sealed class CoroutineRunner
         return r.Handle = new Coroutine(owner, routine);
     }
 
-    internal void Stop(Coroutine? co)
+    internal static void Stop(Coroutine? co)
     {
         if (co is null) return;
         co.IsDone = true;

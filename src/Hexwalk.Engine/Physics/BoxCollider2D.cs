@@ -23,14 +23,14 @@ public sealed class BoxCollider2D : Collider2D
         return PolygonCollider2D.Contains(_world, world);
     }
 
-    public override float? Raycast(Vector2 origin, Vector2 dir, float maxDistance)
+    public override float? Raycast(Vector2 origin, Vector2 unitDirection, float maxDistance)
     {
         UpdateWorld();
         if (PolygonCollider2D.Contains(_world, origin)) return 0f;
         float? best = null;
         for (int i = 0, j = 3; i < 4; j = i++)
         {
-            float? t = PolygonCollider2D.RaySegment(origin, dir, _world[j], _world[i]);
+            float? t = PolygonCollider2D.RaySegment(origin, unitDirection, _world[j], _world[i]);
             if (t is float v && v <= maxDistance && (best is null || v < best)) best = v;
         }
         return best;

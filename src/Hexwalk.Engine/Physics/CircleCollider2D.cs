@@ -22,14 +22,14 @@ public sealed class CircleCollider2D : Collider2D
         return Vector2.DistanceSquared(c, world) <= r * r;
     }
 
-    public override float? Raycast(Vector2 origin, Vector2 dir, float maxDistance)
+    public override float? Raycast(Vector2 origin, Vector2 unitDirection, float maxDistance)
     {
         var c = ToWorld(Vector2.Zero);
         float r = WorldRadius;
         Vector2 oc = origin - c;
         float cc = Vector2.Dot(oc, oc) - r * r;
         if (cc <= 0) return 0f;
-        float b = Vector2.Dot(oc, dir);
+        float b = Vector2.Dot(oc, unitDirection);
         float disc = b * b - cc;
         if (disc < 0) return null;
         float t = -b - MathF.Sqrt(disc);

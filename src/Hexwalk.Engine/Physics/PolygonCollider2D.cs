@@ -62,7 +62,7 @@ public sealed class PolygonCollider2D : Collider2D
         return dot >= 0 && dot <= ab.LengthSquared();
     }
 
-    public override float? Raycast(Vector2 origin, Vector2 dir, float maxDistance)
+    public override float? Raycast(Vector2 origin, Vector2 unitDirection, float maxDistance)
     {
         if (_points.Length < 3) return null;
         UpdateWorld();
@@ -70,7 +70,7 @@ public sealed class PolygonCollider2D : Collider2D
         float? best = null;
         for (int i = 0, j = _world.Length - 1; i < _world.Length; j = i++)
         {
-            float? t = RaySegment(origin, dir, _world[j], _world[i]);
+            float? t = RaySegment(origin, unitDirection, _world[j], _world[i]);
             if (t is float v && v <= maxDistance && (best is null || v < best)) best = v;
         }
         return best;

@@ -10,7 +10,8 @@ public sealed class Camera : Component, IRegisteredComponent
 
     public Color Background { get; set; } = new(0.07f, 0.08f, 0.12f);
 
-    public Vector3 Forward => new(0f, 0f, 1f);
+    /// <summary>Where every camera here looks: down +z.</summary>
+    public static Vector3 Forward => new(0f, 0f, 1f);
 
     void IRegisteredComponent.Register(Engine engine) => engine.Cameras.Add(this);
 

@@ -15,6 +15,8 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
+    internal bool IsAttached => _gameObject is not null;
+
     public Transform Transform => GameObject.Transform;
 
     public Engine Engine => GameObject.Engine;
@@ -107,12 +109,12 @@ public abstract class Component
     /// <summary>Removes the object at the end of this frame, or once the given game seconds have passed.</summary>
     public void Destroy(GameObject? target, float delay = 0f) => Engine.Destroy(target, delay);
 
-    public void DontDestroyOnLoad(GameObject target) => Engine.World.MakePersistent(target);
+    public void DontDestroyOnLoad(GameObject target) => SceneWorld.MakePersistent(target);
 
     /// <summary>Starts a timed sequence on this component; its first step runs inside this call.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => Engine.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => Engine.Coroutines.Stop(routine);
+    public void StopCoroutine(Coroutine? routine) => CoroutineRunner.Stop(routine);
 
     public void StopAllCoroutines() => Engine.Coroutines.StopAll(this);
 }

@@ -78,11 +78,14 @@ public sealed class GameObject
         Engine.World.OnHierarchyActivityChanged(this, was);
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller, so its settings can be given as it is made (init-only properties).</summary>
+    public T AddComponent<T>(T component) where T : Component
     {
-        var c = new T();
-        Engine.World.Attach(this, c);
-        return c;
+        if (component.IsAttached) throw new InvalidOperationException("The component is attached to an object already.");
+        Engine.World.Attach(this, component);
+        return component;
     }
 
     public T? GetComponent<T>() where T : class

@@ -397,7 +397,7 @@ public sealed class SceneWorld
         _startQueue.RemoveAll(static c => c.IsDestroyed || c.IsParked);
     }
 
-    internal void MakePersistent(GameObject go)
+    internal static void MakePersistent(GameObject go)
     {
         var root = go;
         while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;

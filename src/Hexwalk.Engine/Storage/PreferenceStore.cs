@@ -7,7 +7,7 @@ namespace Hexwalk.Engine;
 /// Floats and ints by key, kept in a small JSON file. Missing keys read as 0. Every change is written
 /// at once, atomically. A damaged file is reported once, kept aside under a time-stamped name and read as empty.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     private const long MaxFileBytes = 64 * 1024;
     private const int MaxKeys = 256;
@@ -123,6 +123,13 @@ public sealed class PreferenceStore
         w.Flush();
         _file ??= _writer.Open(Path, Written);
         _file.Write(_encoded.WrittenSpan);
+    }
+
+    /// <summary>Lets go of the encoder; the values stay readable, and a later change encodes anew.</summary>
+    public void Dispose()
+    {
+        _json?.Dispose();
+        _json = null;
     }
 
     private void Written(Exception? failure)

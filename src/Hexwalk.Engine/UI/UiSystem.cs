@@ -38,10 +38,10 @@ public sealed class UiSystem
     public bool IsPointerOverButton => _hovered is not null;
 
     /// <summary>Whether the mouse pointer is over an interface element that catches presses.</summary>
-    public bool IsPointerOverGameObject() => _engine.Input.MousePresent && HitAny(_engine.Input.MousePosition);
+    public bool IsPointerOverInterface() => _engine.Input.MousePresent && HitAny(_engine.Input.MousePosition);
 
     /// <summary>Whether the finger with this id is over an interface element that catches presses.</summary>
-    public bool IsPointerOverGameObject(int fingerId)
+    public bool IsPointerOverInterface(int fingerId)
     {
         var input = _engine.Input;
         for (int i = 0; i < input.TouchCount; i++)

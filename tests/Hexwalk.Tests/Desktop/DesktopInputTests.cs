@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexwalk.Engine;
 using Hexwalk.Engine.Raylib;
-using Hexwalk.Game;
 using Raylib_cs;
 
 namespace Hexwalk.Tests;
@@ -105,7 +104,7 @@ public class DesktopInputTests
         }
 
         // A tap on the token picks it.
-        var t = game.Token.Transform.Position;
+        var t = game.TokenObject.Transform.Position;
         PointAt(game.Host.WorldToScreen(new Vector2(t.X, t.Y)));
         Frame();
         QuickClick();
@@ -113,12 +112,12 @@ public class DesktopInputTests
 
         // A click on the one-move undo takes a move back.
         game.Walk((1, 2));
-        Assert.Equal((1f, 2f), (game.Token.x, game.Token.y));
+        Assert.Equal((1, 2), (game.Token.Cell.Column, game.Token.Cell.Row));
         var undo = game.Engine.World.Objects.First(o => o.Name == "UndoMove").GetComponent<RectTransform>()!;
         PointAt(game.Host.CanvasToScreen(undo.CanvasRect.Center));
         Frame();
         QuickClick();
-        Assert.Equal((1f, 1f), (game.Token.x, game.Token.y));
+        Assert.Equal((1, 1), (game.Token.Cell.Column, game.Token.Cell.Row));
 
         // So does Ctrl+Z pressed and let go before the frame: both keys count as held in it, and only in it.
         game.Walk((1, 2));
@@ -128,6 +127,6 @@ public class DesktopInputTests
         Assert.True(input.GetKeyDown(Key.Z) && input.ControlHeld);
         Frame();
         Assert.False(input.GetKey(Key.Z) || input.ControlHeld);
-        Assert.Equal((1f, 1f), (game.Token.x, game.Token.y));
+        Assert.Equal((1, 1), (game.Token.Cell.Column, game.Token.Cell.Row));
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Save;
 
 namespace Hexwalk.Tests;
 
@@ -24,7 +25,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     private string Log => File.ReadAllText(Path.Combine(_data, "hexwalk.log"));
 
     private int Starts => File.Exists(Path.Combine(_data, "hexwalk.log"))
-        ? Log.Split('\n').Count(l => l.EndsWith(UIManager.ResumedLine, StringComparison.Ordinal) || l.EndsWith(UIManager.NewGameLine, StringComparison.Ordinal))
+        ? Log.Split('\n').Count(l => l.EndsWith(LogText.Resumed, StringComparison.Ordinal) || l.EndsWith(LogText.NewGameStarted, StringComparison.Ordinal))
         : 0;
 
     /// <summary>Waits until the game that was just started has set up its board (a loaded machine may take a while); fails at once if the game ends first.</summary>
@@ -182,8 +183,8 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         var at = layout.TokenCell;
         foreach (var next in path)
         {
-            int direction = Enumerable.Range(0, 6).First(d => Blocchi.Neighbour(at.C, at.R, d) == next);
-            var key = Scene.PathKeys.Steps.First(s => s.Direction == direction).Key;
+            var direction = Hexwalk.Rules.HexNeighbors.Directions.First(d => Hexwalk.Rules.HexNeighbors.Step(new(at.C, at.R), d) == new Hexwalk.Rules.Cell(next.C, next.R));
+            var key = PathKeys.Steps.First(s => s.Direction == direction).Key;
             x.Xdo("key", "--window", window, key.ToString().ToLowerInvariant());
             System.Threading.Thread.Sleep(200);
             at = next;
@@ -222,7 +223,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         }
         System.Threading.Thread.Sleep(100);
         x.Xdo("mouseup", "1");
-        Assert.Equal(Hexwalk.Scene.SquareScene.Tokens, WaitForLines("Swipe Right", Hexwalk.Scene.SquareScene.Tokens));
+        Assert.Equal(Hexwalk.Square.SquareScene.Tokens, WaitForLines("Swipe Right", Hexwalk.Square.SquareScene.Tokens));
 
         // Home, then Play: the start screen is back.
         x.Xdo("key", "--window", window, "Escape");
@@ -301,15 +302,15 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             AssertExitsCleanly(game);
         }
         Assert.NotEqual(saved, Save);
-        var closed = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
-        Assert.Equal(new[] { (float)path[^1].C, path[^1].R }, closed.posizioneBloccoRorav);
+        var closed = SaveFile.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")), Hexwalk.Rules.BoardLayout.Default);
+        Assert.Equal(new Hexwalk.Rules.Cell(path[^1].C, path[^1].R), closed.TokenCell);
 
         AssertExitsCleanly(x.StartGame("--seed", "7", "--data-dir", _data, "--frames", "20", "--play"));
-        var resumed = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
-        Assert.Equal(closed.posizioneRorav, resumed.posizioneRorav);
-        Assert.Equal(closed.puntiRorav, resumed.puntiRorav);
-        Assert.Equal(closed.bloccoNumero, resumed.bloccoNumero);
-        Assert.True(resumed.minuti * 60 + resumed.secondi >= closed.minuti * 60 + closed.secondi, "the clock went on from where it was");
+        var resumed = SaveFile.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")), Hexwalk.Rules.BoardLayout.Default);
+        Assert.Equal(closed.TokenPosition, resumed.TokenPosition);
+        Assert.Equal(closed.TokenPoints, resumed.TokenPoints);
+        Assert.Equal(closed.Numbers, resumed.Numbers);
+        Assert.True(resumed.Clock.Minutes * 60 + resumed.Clock.Seconds >= closed.Clock.Minutes * 60 + closed.Clock.Seconds, "the clock went on from where it was");
         Assert.Equal(1, Log.Split('\n').Count(l => l.EndsWith("creazione rorav", StringComparison.Ordinal)));
     }
 
@@ -340,7 +341,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         {
             setup.BlackenAllBut((2, 3));
             setup.OneStepFromCompletion((2, 2), (2, 3));
-            setup.Select.SavePlayer();
+            setup.Session.Save();
         }
         using var x = new XvfbSession();
         string shot = Path.Combine(_data, "won.png");
@@ -369,7 +370,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     {
         using var x = new XvfbSession();
         FirstStart(x);
-        var first = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
+        var first = SaveFile.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")), Hexwalk.Rules.BoardLayout.Default);
         using (var layout = new WindowLayout(_data))
         {
             var path = layout.PathFromToken(2);
@@ -387,15 +388,15 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             System.Threading.Thread.Sleep(1000);
             Click(x, window, layout.Buttons.Confirm);
             var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (!Log.Contains(UIManager.ResetLine) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
-            Assert.Contains(UIManager.ResetLine, Log);
-            var reset = SaveSystem.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")));
+            while (!Log.Contains(LogText.StartedOver) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
+            Assert.Contains(LogText.StartedOver, Log);
+            var reset = SaveFile.Decode(File.ReadAllBytes(Path.Combine(_data, "playerData.dat")), Hexwalk.Rules.BoardLayout.Default);
             x.CloseWindow(window);
             AssertExitsCleanly(game);
 
-            Assert.Equal((0, 3), (reset.livello, reset.winCount));
-            Assert.Equal((0f, 0f), (reset.minuti, reset.secondi));
-            Assert.NotEqual(first.bloccoNumero, reset.bloccoNumero);
+            Assert.Equal((0, 3), (reset.Level, reset.WinBonus));
+            Assert.Equal((0f, 0f), (reset.Clock.Minutes, reset.Clock.Seconds));
+            Assert.NotEqual(first.Numbers, reset.Numbers);
         }
     }
 

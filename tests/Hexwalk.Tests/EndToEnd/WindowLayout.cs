@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hexwalk.Engine;
-using Hexwalk.Game;
+using Hexwalk.Play;
+using Hexwalk.Rules;
 using Hexwalk.Scene;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Tests;
 
@@ -26,7 +28,7 @@ internal sealed class WindowLayout : IDisposable
         Host.Frame();
         // The game panel slides in; its buttons are placed where they come to rest.
         Host.Engine.Tweens.CompleteAll();
-        Grid = Host.Engine.World.FindObjectOfType<HexaGrid>()!;
+        Session = Host.Engine.World.FindObjectOfType<GameSession>()!;
         Buttons = ButtonsOf(width, height);
     }
 
@@ -40,7 +42,8 @@ internal sealed class WindowLayout : IDisposable
         GameSetup.Configure(host.Engine);
         host.Engine.LoadSceneNow(0);
         host.RunFor(0.5f);
-        var ui = host.Engine.World.FindObjectOfType<UIManager>()!;
+        var start = host.Engine.World.FindObjectOfType<StartScreen>()!;
+        var gameMenu = host.Engine.World.FindObjectOfType<GameMenu>()!;
         (int, int) At(string path)
         {
             var names = path.Split('/');
@@ -51,18 +54,18 @@ internal sealed class WindowLayout : IDisposable
         }
         var play = At("StartScreen/Play");
         var startMenu = At("StartMenu/MenuStart");
-        ui.MenuStart();
+        start.ToggleStartMenu();
         host.RunFor(0.8f);
         var square = At("StartMenu/Square");
-        ui.MenuStart();
+        start.ToggleStartMenu();
         host.RunFor(0.8f);
-        ui.Play();
+        start.Play();
         host.RunFor(0.5f);
         var menu = At("GamePanel/MenuButton");
-        ui.Menu();
+        gameMenu.ToggleMenu();
         host.RunFor(0.8f);
         var reset = At("Menu/Reset");
-        ui.ResetMenu();
+        gameMenu.AskReset();
         host.RunFor(0.8f);
         var confirm = At("ResetScreen/Confirm");
         return new ButtonPlaces(play, menu, reset, confirm, startMenu, square);
@@ -75,11 +78,11 @@ internal sealed class WindowLayout : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public HexaGrid Grid { get; }
+    public GameSession Session { get; }
 
-    public Rorav Token => Grid.newRorav[0]!.GetComponent<Rorav>()!;
+    public GameObject Token => Host.Engine.World.FindObjectOfType<TokenView>()!.TokenObject!;
 
-    public (int C, int R) TokenCell => ((int)Token.x, (int)Token.y);
+    public (int C, int R) TokenCell => (Session.State.Token.Cell.Column, Session.State.Token.Cell.Row);
 
     /// <summary>A point of the world in window pixels (origin top left, as xdotool counts).</summary>
     public (int X, int Y) ToWindow(Vector2 world)
@@ -88,7 +91,7 @@ internal sealed class WindowLayout : IDisposable
         return ((int)MathF.Round(s.X), (int)MathF.Round(_height - s.Y));
     }
 
-    public (int X, int Y) CellToWindow(int c, int r) => ToWindow(Grid.CellPosition(c, r));
+    public (int X, int Y) CellToWindow(int c, int r) => ToWindow(Session.Layout.CellCenter(c, r));
 
     /// <summary>The middle of a named interface element in window pixels.</summary>
     public (int X, int Y) ElementToWindow(string name)
@@ -105,9 +108,8 @@ internal sealed class WindowLayout : IDisposable
         var at = TokenCell;
         for (int i = 0; i < length; i++)
         {
-            var cell = Grid.hex_go[at.C, at.R]!.GetComponent<Blocchi>()!;
-            cell.TrovaVicini();
-            var next = cell.vicini.Select(v => ((int)v.X, (int)v.Y)).First(v => v != at && v != TokenCell && !path.Contains(v));
+            var next = HexNeighbors.Directions.Select(d => HexNeighbors.Step(new Cell(at.C, at.R), d)).Where(Session.State.Board.Contains)
+                .Select(v => (v.Column, v.Row)).First(v => v != TokenCell && !path.Contains(v));
             path.Add(next);
             at = next;
         }

@@ -163,7 +163,7 @@ public class EngineLifecycleTests
             if (kept is null)
             {
                 kept = e.CreateGameObject("kept");
-                e.World.MakePersistent(kept);
+                SceneWorld.MakePersistent(kept);
             }
         }));
         engine.LoadSceneNow(0);

@@ -14,7 +14,7 @@ public class ReuseTests
 
         public int Length { get; set; }
 
-        protected override object? Next()
+        protected override object? Advance()
         {
             _i = Resumed ? _i + 1 : 0;
             Journal.Add(NumberText.Of(_i));
@@ -59,7 +59,8 @@ public class ReuseTests
         root.AddComponent<Probe>().Journal = journal;
         root.AddComponent<SpriteRenderer>().Color = new Color(0.01f, 0f, 0f);
         root.CreateChild("part").AddComponent<SpriteRenderer>().Color = new Color(0.02f, 0f, 0f);
-    }) { Reusable = true };
+    })
+    { Reusable = true };
 
     [Fact]
     public void AReusableCopyIsParkedWhenDestroyedAndComesBackAsANewOneWould()

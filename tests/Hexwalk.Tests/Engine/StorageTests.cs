@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hexwalk.Engine;
+using Hexwalk.Tests.Save;
 
 namespace Hexwalk.Tests;
 

@@ -136,24 +136,24 @@ public class TweenAndUiTests
     public void PointerOverAnInterfaceElementBlocksAPick()
     {
         using var game = new GameFixture();
-        var token = game.Grid.newRorav[0]!;
+        var token = game.TokenObject;
         var at = game.Host.WorldToScreen(new Vector2(token.Transform.Position.X, token.Transform.Position.Y));
-        game.Select.sfondoBlocco!.SetActive(true);
+        game.Walker.WalkBackdrop!.SetActive(true);
         Assert.True(game.Engine.Ui.HitAny(at));
         game.Host.MoveMouse(at);
         game.Host.PressMouse();
         game.Host.Frame();
-        Assert.Null(game.Touch.touchedObject);
+        Assert.False(game.Session.IsTokenPicked);
         game.Host.TouchWorld(3, new Vector2(token.Transform.Position.X, token.Transform.Position.Y), TouchPhase.Began);
         game.Host.Frame();
-        Assert.Null(game.Touch.touchedObject);
+        Assert.False(game.Session.IsTokenPicked);
 
         game.Host.ReleaseMouse();
         game.Host.Frame();
-        game.Select.sfondoBlocco.SetActive(false);
+        game.Walker.WalkBackdrop.SetActive(false);
         game.Host.PressMouse();
         game.Host.Frame();
-        Assert.Same(token, game.Touch.touchedObject);
+        Assert.True(game.Session.IsTokenPicked);
     }
 
     [Fact]

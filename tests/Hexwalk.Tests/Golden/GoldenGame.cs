@@ -1,6 +1,6 @@
 using Hexwalk.Engine;
-using Hexwalk.Game;
 using Hexwalk.Scene;
+using Hexwalk.Screens.Web;
 
 namespace Hexwalk.Tests.Golden;
 

@@ -95,7 +95,7 @@ public sealed class GameRulesTests
         WalkAll(rules);
         Assert.Equal(verdict, rules.Judge());
         Assert.Equal(verdict == Verdict.Lost, rules.State.IsGameOver);
-        Assert.Equal(verdict == Verdict.ReachedTarget, rules.TokenIsOnTargetWithZero);
+        Assert.Equal(verdict == Verdict.ReachedTarget, rules.State.Token.HasReachedTarget);
     }
 
     [Fact]

@@ -1,0 +1,19 @@
+namespace Hexwalk.Save;
+
+/// <summary>The keys of the preference file (<c>prefs.json</c>). Files written by earlier versions use them, so they never change.</summary>
+public static class PrefKeys
+{
+    /// <summary>1 once the last board was won: the next Play starts a new game.</summary>
+    public const string Won = "IsWin";
+
+    public const string BestMinutes = "bestMinute";
+
+    public const string BestSeconds = "bestSeconds";
+
+    public const string WindowWidth = "windowWidth";
+
+    public const string WindowHeight = "windowHeight";
+
+    /// <summary>1 when the window was full screen.</summary>
+    public const string FullScreen = "fullScreen";
+}

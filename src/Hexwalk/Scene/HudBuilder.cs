@@ -1,0 +1,192 @@
+using System.Numerics;
+using Hexwalk.Engine;
+
+namespace Hexwalk.Scene;
+
+/// <summary>The game panel: level, points or health, the clock, the undo button and the notices.</summary>
+internal sealed class HudBuilder
+{
+    public required GameObject Canvas { get; init; }
+
+    /// <summary>Everything of the game's interface, slid in from the left when a game starts.</summary>
+    public required RectTransform Panel { get; init; }
+
+    public required GameMenuBuilder Menu { get; init; }
+
+    public required GameObject WalkBackdrop { get; init; }
+
+    public required UiText LevelLabel { get; init; }
+
+    public required UiText MinutesLabel { get; init; }
+
+    public required UiText SecondsLabel { get; init; }
+
+    public required GameObject PointsDisplay { get; init; }
+
+    public required UiText PointsLabel { get; init; }
+
+    /// <summary>Under the points: what the path being drawn would leave.</summary>
+    public required UiText PathPreview { get; init; }
+
+    public required GameObject HealthDisplay { get; init; }
+
+    public required UiText HealthLabel { get; init; }
+
+    public required UiText MaxHealthLabel { get; init; }
+
+    public required UiImage HealthFill { get; init; }
+
+    /// <summary>Back to the saved start of the level.</summary>
+    public required Button UndoButton { get; init; }
+
+    /// <summary>Back by one move (also Ctrl+Z).</summary>
+    public required Button UndoMove { get; init; }
+
+    /// <summary>The two undo buttons, slid away when the board is won.</summary>
+    public required RectTransform UndoBar { get; init; }
+
+    /// <summary>The clock's panel, brought to the middle of the win screen.</summary>
+    public required RectTransform ClockPanel { get; init; }
+
+    public required EndScreensBuilder Screens { get; init; }
+
+    public required GameObject SaveFailedNotice { get; init; }
+
+    public required UiText ReadNotice { get; init; }
+
+    /// <summary>Where the undo buttons stand during a game.</summary>
+    public static readonly Vector2 UndoHome = new(0f, -43f);
+
+    /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
+    private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
+
+    private static Button RoundButton(GameObject parent, string name, Vector2 position, float size, float iconSize)
+    {
+        var rt = UiKit.Rect(parent, name, UiKit.Bottom, position, new Vector2(size, size));
+        var image = rt.GameObject.AddComponent<UiImage>();
+        image.Sprite = Sprite.Circle;
+        image.Color = Color.FromHex(0x2A3048);
+        image.OutlineWidth = 5f;
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
+        var icon = UiKit.Rect(rt.GameObject, "Icon", UiKit.Center, Vector2.Zero, new Vector2(iconSize, iconSize));
+        var iconImage = icon.GameObject.AddComponent<UiImage>();
+        iconImage.Sprite = Sprite.FromImage(GameArt.UndoIcon);
+        iconImage.Color = Palette.Text;
+        iconImage.RaycastTarget = false;
+        return UiKit.Pressable(rt.GameObject.AddComponent<Button>(), image.Color);
+    }
+
+    public static HudBuilder Build(Hexwalk.Engine.Engine engine)
+    {
+        var root = engine.CreateGameObject("GameCanvas");
+        // Over the start screen and the best time, under the confirmations.
+        root.AddComponent<Canvas>().SortOrder = 2;
+        root.AddComponent<RectTransform>().Stretch();
+        var panel = UiKit.Fill(root, "GamePanel");
+        panel.AnchoredPosition = new Vector2(-1300f, 0f);
+        panel.HiddenOutsideCanvas = true;
+        var canvas = panel.GameObject;
+
+        // While the token walks, this invisible sheet over the board catches every press.
+        var backdrop = UiKit.Fill(canvas, "WalkBackdrop");
+        var backdropImage = backdrop.GameObject.AddComponent<UiImage>();
+        backdropImage.Color = Color.Clear;
+        backdrop.GameObject.SetActive(false);
+
+        var top = UiKit.Rect(canvas, "TopPanel", UiKit.TopLeft, UiKit.TopRight, UiKit.Top, new Vector2(0f, -48f), new Vector2(-64f, 360f));
+        UiKit.Panel(top, Palette.Panel, 48f);
+
+        var levelLabel = UiKit.Rect(top.GameObject, "LevelCaption", UiKit.TopLeft, new Vector2(56f, -52f), new Vector2(260f, 50f));
+        UiKit.Text(levelLabel, "LEVEL", 38f, Palette.MutedText, TextAlign.Left);
+        var levelBox = UiKit.Rect(top.GameObject, "Level", UiKit.TopLeft, new Vector2(52f, -108f), new Vector2(260f, 150f));
+        var level = UiKit.Text(levelBox, "0", 124f, Palette.Text, TextAlign.Left);
+
+        // Points display (points mode).
+        var pointsDisplay = UiKit.Rect(top.GameObject, "PointsDisplay", UiKit.Top, new Vector2(0f, -36f), new Vector2(420f, 300f));
+        var pointsLabel = UiKit.Rect(pointsDisplay.GameObject, "PointsCaption", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
+        UiKit.Text(pointsLabel, "POINTS", 38f, Palette.MutedText);
+        var pointsBox = UiKit.Rect(pointsDisplay.GameObject, "PointsText", UiKit.Top, new Vector2(0f, -70f), new Vector2(400f, 200f));
+        var points = UiKit.Text(pointsBox, "", 190f, Palette.Gold);
+        points.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        points.ShadowOffset = new Vector2(0f, -6f);
+        var previewBox = UiKit.Rect(pointsDisplay.GameObject, "PathPreview", UiKit.Top, new Vector2(0f, -258f), new Vector2(460f, 46f));
+        var preview = UiKit.Text(previewBox, "", 34f, Palette.Text);
+
+        // Health display (health mode).
+        var healthDisplay = UiKit.Rect(top.GameObject, "HealthDisplay", UiKit.Top, new Vector2(-24f, -36f), new Vector2(380f, 300f));
+        var healthLabel = UiKit.Rect(healthDisplay.GameObject, "HealthCaption", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
+        UiKit.Text(healthLabel, "HEALTH", 38f, Palette.MutedText);
+        // The big number ends just right of the centre; the maximum follows it in small type.
+        var currentBox = UiKit.Rect(healthDisplay.GameObject, "CurrentHealth", UiKit.Top, new Vector2(-50f, -76f), new Vector2(270f, 150f));
+        var current = UiKit.Text(currentBox, "100", 128f, Color.FromHex(0x7CE38B), TextAlign.Right);
+        var maxBox = UiKit.Rect(healthDisplay.GameObject, "HealthMax", UiKit.Top, new Vector2(158f, -114f), new Vector2(140f, 70f));
+        var max = UiKit.Text(maxBox, "/100", 48f, Palette.MutedText, TextAlign.Left);
+        var barBack = UiKit.Rect(healthDisplay.GameObject, "HealthBar", UiKit.Bottom, new Vector2(0f, 34f), new Vector2(340f, 26f));
+        UiKit.Panel(barBack, new Color(1f, 1f, 1f, 0.1f), 15f);
+        var barFill = UiKit.Fill(barBack.GameObject, "Fill");
+        var fill = UiKit.Panel(barFill, Color.FromHex(0x7CE38B), 15f);
+        fill.FillMethod = FillMethod.Horizontal;
+
+        // Undo at the bottom, in reach of the thumb: the whole level in the middle, one move at its left.
+        // Its foot sits a little below the canvas, where the tutorial brings it back to; the buttons stand clear of that.
+        var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, UndoHome, new Vector2(1080f, 300f - UndoHome.Y));
+        float lift = -UndoHome.Y;
+        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f + lift), 176f, 116f);
+        var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f + lift), new Vector2(400f, 50f));
+        UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
+        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f);
+        var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f + lift), new Vector2(300f, 44f));
+        UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
+        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
+        UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
+
+        var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
+        UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
+        notice.GameObject.SetActive(false);
+
+        // A few lines over the foot of the board for a while; presses go through it to the board.
+        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-48f, 150f));
+        var readPanel = UiKit.Panel(readNotice, Palette.Background.WithAlpha(0.94f), 28f);
+        readPanel.OutlineWidth = 3f;
+        readPanel.OutlineColor = Palette.Warning.WithAlpha(0.5f);
+        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 27f, Palette.Warning);
+        readNotice.GameObject.SetActive(false);
+
+        // Over the undo buttons, under the ends of a game.
+        var menu = GameMenuBuilder.Build(canvas);
+
+        var screens = EndScreensBuilder.Build(canvas);
+
+        // Last, so it stays on top when the win screen brings it to the middle.
+        var clockPanel = UiKit.Rect(canvas, "ClockPanel", ClockAnchor, ClockAnchor, UiKit.Center, Vector2.Zero, new Vector2(300f, 200f));
+        var timeLabel = UiKit.Rect(clockPanel.GameObject, "TimeCaption", UiKit.Top, new Vector2(0f, -6f), new Vector2(300f, 50f));
+        UiKit.Text(timeLabel, "TIME", 38f, Palette.MutedText);
+        var clock = UiKit.Rect(clockPanel.GameObject, "Clock", UiKit.Top, new Vector2(0f, -72f), new Vector2(270f, 120f));
+        var (minutes, seconds) = UiKit.Clock(clock, 84f, Palette.Text, Palette.MutedText);
+
+        return new HudBuilder
+        {
+            Canvas = root,
+            Panel = panel,
+            Menu = menu,
+            WalkBackdrop = backdrop.GameObject,
+            LevelLabel = level,
+            MinutesLabel = minutes,
+            SecondsLabel = seconds,
+            PointsDisplay = pointsDisplay.GameObject,
+            PointsLabel = points,
+            PathPreview = preview,
+            HealthDisplay = healthDisplay.GameObject,
+            HealthLabel = current,
+            MaxHealthLabel = max,
+            HealthFill = fill,
+            UndoButton = undo,
+            UndoMove = undoMove,
+            UndoBar = undoBar,
+            ClockPanel = clockPanel,
+            Screens = screens,
+            SaveFailedNotice = notice.GameObject,
+            ReadNotice = readText,
+        };
+    }
+}

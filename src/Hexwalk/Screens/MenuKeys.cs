@@ -1,0 +1,70 @@
+using Hexwalk.Engine;
+
+namespace Hexwalk.Screens;
+
+/// <summary>
+/// The keys of the menus. Esc closes the topmost screen (information, a confirmation, the ring, the
+/// start menu), one per press, and otherwise opens or closes the in-game menu; Enter presses Play on
+/// the start screen and Next in the tutorial, where Esc does nothing; M switches the sound. Each key
+/// presses the button the mouse would.
+/// </summary>
+public sealed class MenuKeys : Component
+{
+    public required StartScreen StartScreen { get; init; }
+
+    public required GameMenu Menu { get; init; }
+
+    public required InfoScreen Info { get; init; }
+
+    public required TutorialSteps Tutorial { get; init; }
+
+    public Button? Play { get; init; }
+
+    public Button? CloseInfo { get; init; }
+
+    public Button? CancelReset { get; init; }
+
+    public Button? CancelNewGame { get; init; }
+
+    public Button? CloseRing { get; init; }
+
+    public Button? StartMenu { get; init; }
+
+    public Button? MenuButton { get; init; }
+
+    public Toast? Toast { get; init; }
+
+    /// <summary>The next button of each card of the tutorial.</summary>
+    public IReadOnlyList<Button> Next { get; init; } = Array.Empty<Button>();
+
+    /// <summary>A screen or the ring is over the start screen or the game.</summary>
+    private bool SomethingOpen => Info.IsOpen || Menu.IsResetOpen || StartScreen.IsNewGameOpen || StartScreen.IsBoardChoiceOpen;
+
+    protected override void Update()
+    {
+        if (Tutorial.IsRunning)
+        {
+            if (Input.GetKeyDown(Key.Enter) && Tutorial.CurrentStep < Next.Count) Next[Tutorial.CurrentStep].Click();
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            Escape();
+        }
+        if (Input.GetKeyDown(Key.Enter) && !StartScreen.IsPlaying && !SomethingOpen) Play?.Click();
+        if (Input.GetKeyDown(Key.M) && !Input.ControlHeld)
+        {
+            Menu.ToggleSound();
+            Toast?.Show(Menu.IsSoundOn ? "Sound on" : "Sound off");
+        }
+    }
+
+    private void Escape()
+    {
+        if (Info.IsOpen) CloseInfo?.Click();
+        else if (Menu.IsResetOpen) CancelReset?.Click();
+        else if (StartScreen.IsNewGameOpen) CancelNewGame?.Click();
+        else if (StartScreen.IsBoardChoiceOpen) CloseRing?.Click();
+        else if (!StartScreen.IsPlaying && StartScreen.IsStartMenuOpen) StartMenu?.Click();
+        else if (StartScreen.IsPlaying) MenuButton?.Click();
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Hexwalk.Engine;
+using Hexwalk.Play;
+using Hexwalk.Save;
+using Hexwalk.Sound;
+
+namespace Hexwalk.Screens;
+
+/// <summary>
+/// The start screen: Play decides between resuming the saved game, a new game and, on the very first
+/// run, a new game with the tutorial; its menu offers the information screen and a new game, and the
+/// ring shows how a token moves.
+/// </summary>
+public sealed class StartScreen : Component
+{
+    /// <summary>How long the notice about an unreadable save stays up, in seconds.</summary>
+    public const float NoticeSeconds = 15f;
+
+    private static readonly WaitForSecondsRealtime NoticeTime = new(NoticeSeconds);
+
+    private SoundPlayer? _sound;
+    private bool _isStartMenuOpen;
+    private bool _isNewGameOpen;
+
+    public required GameSession Session { get; init; }
+
+    public required BestTimePanel BestTime { get; init; }
+
+    public TutorialSteps? Tutorial { get; init; }
+
+    /// <summary>The start screen's page, slid away when a game starts.</summary>
+    public RectTransform? StartScreenPanel { get; init; }
+
+    /// <summary>The game's panel, slid in when a game starts.</summary>
+    public RectTransform? GamePanel { get; init; }
+
+    /// <summary>The game itself, shown when a game is resumed or started.</summary>
+    public GameObject? Game { get; init; }
+
+    public GameObject? PlayButton { get; init; }
+
+    /// <summary>The ring of six buttons that shows where a token can step, and its buttons.</summary>
+    public GameObject? BoardChoicePanel { get; init; }
+
+    public IReadOnlyList<RectTransform> BoardChoiceButtons { get; init; } = Array.Empty<RectTransform>();
+
+    /// <summary>The start menu's two entries.</summary>
+    public RectTransform? InfoEntry { get; init; }
+
+    public RectTransform? NewGameEntry { get; init; }
+
+    public RectTransform? NewGameScreen { get; init; }
+
+    /// <summary>The notice that says the saved game could not be read and where its copy is.</summary>
+    public TextElement? ReadNotice { get; init; }
+
+    /// <summary>A game has been resumed or started since the scene loaded; a second Play would build a second board over the first.</summary>
+    public bool IsPlaying { get; private set; }
+
+    public bool IsStartMenuOpen => _isStartMenuOpen;
+
+    public bool IsNewGameOpen => _isNewGameOpen;
+
+    public bool IsBoardChoiceOpen => BoardChoicePanel is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        _sound = FindObjectOfType<SoundPlayer>();
+        _sound?.RefreshSources();
+    }
+
+    protected override void Start()
+    {
+        if (StartScreenPanel is not null) Engine.Tweens.AnchorPos(StartScreenPanel, Vector2.Zero, 0.25f);
+    }
+
+    // ---- the start decision ----
+
+    /// <summary>The Play button: resumes a game still in play, otherwise starts a new one (with the tutorial on the very first run).</summary>
+    public void Play()
+    {
+        if (IsPlaying) return;
+        _sound?.Play(SoundNames.Button);
+        bool saved = SaveFile.Exists(Engine);
+        var read = saved ? SaveFile.Read(Engine, Session.Layout) : default;
+        // Moved aside before anything replaces it, so the player's file is never lost and is reported once.
+        bool unreadable = saved && read.Record is null && KeepUnreadableSaveAside(read);
+        var record = unreadable ? null : read.Record;
+        bool lost = record is { IsGameOver: true };
+        // A saved board with no cell left to play has been won, whatever the preference file says
+        // (the file may be older than the save, or gone).
+        bool won = Prefs.GetInt(PrefKeys.Won) == 1 || record is { IsCleared: true };
+        Log.Info(LogText.WonFlag + won);
+        if (record is not null && !lost && !won)
+        {
+            Resume(record);
+            if (BestTime.RecordIncomplete) BestTime.Hide(0.1f);
+        }
+        else if (saved)
+        {
+            Log.Info(LogText.NewGameInstead);
+            StartAnew();
+        }
+        else
+        {
+            Prefs.SetInt(PrefKeys.Won, 0);
+            NewGame();
+            Tutorial?.StartTutorial();
+            BestTime.Hide(0.1f);
+        }
+    }
+
+    /// <summary>The saved game could not be read: it is kept aside and the player told where.</summary>
+    private bool KeepUnreadableSaveAside(SaveRead read)
+    {
+        string? kept = null, failure = null;
+        if (read.Unusable) kept = SaveFile.KeepAside(Engine, out failure);
+        string where = kept is not null ? "; it was kept as " + kept
+            : failure is not null ? "; it could not be kept aside (" + failure + "), so it is left as it is and nothing is saved"
+            : "";
+        Log.Warning(read.Problem!.TrimEnd('.') + where + ". A new game starts.");
+
+        if (ReadNotice is not null)
+        {
+            const string Said = "The saved game could not be read; a new game has started.";
+            ReadNotice.Text = kept is not null ? Said + "\nA copy of it is kept as\n" + ForScreen(kept)
+                : failure is not null ? Said + "\nThe file is left as it is, and this game is not saved."
+                : Said;
+            Notice.SetActive(true);
+            StartCoroutine(HideNotice());
+        }
+        return true;
+    }
+
+    /// <summary>The notice as a whole: the text sits in a panel.</summary>
+    private GameObject Notice => ReadNotice!.Transform.Parent?.GameObject ?? ReadNotice.GameObject;
+
+    private System.Collections.IEnumerator HideNotice()
+    {
+        yield return NoticeTime;
+        Notice.SetActive(false);
+    }
+
+    /// <summary>A path short enough for one line: the home folder as "~", and only the last folders of a long one.</summary>
+    internal static string ForScreen(string path)
+    {
+        const int Longest = 64;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal)) path = "~" + path[home.Length..];
+        if (path.Length <= Longest) return path;
+        string name = System.IO.Path.GetFileName(path);
+        string? folder = System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(path));
+        return folder is { Length: > 0 } && name.Length + folder.Length + 3 <= Longest ? "…/" + folder + "/" + name : name;
+    }
+
+    /// <summary>Drops whatever was saved and starts a new game, keeping the best time.</summary>
+    private void StartAnew()
+    {
+        Prefs.SetInt(PrefKeys.Won, 0);
+        NewGame();
+        BestTime.ShowLabels();
+        if (BestTime.RecordIncomplete) BestTime.Hide(0.1f);
+    }
+
+    /// <summary>Resumes the saved game: the start screen slides out and the saved board comes back.</summary>
+    private void Resume(Hexwalk.Rules.GameRecord record)
+    {
+        IsPlaying = true;
+        ShowGame(startScreenTo: new Vector2(5000f, 0f));
+        Session.Resume(record);
+        Log.Info(LogText.Resumed);
+        BestTime.ShowLabels();
+    }
+
+    /// <summary>Starts a new game at level 0 on a new board; the clock keeps the values it has.</summary>
+    private void NewGame()
+    {
+        IsPlaying = true;
+        _sound?.Play(SoundNames.Click);
+        ShowGame(startScreenTo: new Vector2(7000f, 0f));
+        Session.StartNewGame();
+        Log.Info(LogText.NewGameStarted);
+    }
+
+    private void ShowGame(Vector2 startScreenTo)
+    {
+        if (StartScreenPanel is not null) Engine.Tweens.AnchorPos(StartScreenPanel, startScreenTo, 0.25f);
+        if (GamePanel is not null) Engine.Tweens.AnchorPos(GamePanel, Vector2.Zero, 0.25f);
+        Game?.SetActive(true);
+    }
+
+    // ---- the start menu and its new-game screen ----
+
+    /// <summary>Opens or closes the start screen's menu (info, new game).</summary>
+    public void ToggleStartMenu()
+    {
+        _sound?.Play(SoundNames.Click);
+        float y = _isStartMenuOpen ? -500f : 0f;
+        if (InfoEntry is not null) Engine.Tweens.AnchorPos(InfoEntry, new Vector2(229f, y), 0.25f);
+        if (NewGameEntry is not null) Engine.Tweens.AnchorPos(NewGameEntry, new Vector2(460f, y), 0.25f).SetDelay(0.1f);
+        _isStartMenuOpen = !_isStartMenuOpen;
+    }
+
+    public void AskNewGame()
+    {
+        _sound?.Play(SoundNames.Click);
+        if (NewGameScreen is not null) Engine.Tweens.AnchorPos(NewGameScreen, Vector2.Zero, 0.5f);
+        _isNewGameOpen = true;
+    }
+
+    public void CancelNewGame()
+    {
+        _sound?.Play(SoundNames.Click);
+        if (NewGameScreen is not null) Engine.Tweens.AnchorPos(NewGameScreen, new Vector2(10000f, 0f), 0.5f);
+        _isNewGameOpen = false;
+    }
+
+    /// <summary>
+    /// The confirming button of the new-game screen (bound after <see cref="CancelNewGame"/>, which hides
+    /// the screen): the saved game is dropped and a new one starts at once.
+    /// </summary>
+    public void ConfirmNewGame()
+    {
+        if (IsPlaying) return;
+        Log.Info(LogText.NewGameInstead);
+        StartAnew();
+    }
+
+    // ---- the ring that shows a token's six steps ----
+
+    public void OpenBoardChoice()
+    {
+        PlayButton?.SetActive(false);
+        BoardChoicePanel?.SetActive(true);
+        for (int i = 0; i < BoardChoiceButtons.Count && i < RingPlaces.Length; i++) Engine.Tweens.AnchorPos(BoardChoiceButtons[i], RingPlaces[i], 0.25f);
+    }
+
+    public void CloseBoardChoice()
+    {
+        foreach (var b in BoardChoiceButtons) Engine.Tweens.AnchorPos(b, Vector2.Zero, 0.25f);
+        BoardChoicePanel?.SetActive(false);
+        PlayButton?.SetActive(true);
+    }
+
+    /// <summary>Where the six buttons stand round the centre when the ring is open: the six neighbours of a hex cell.</summary>
+    private static readonly Vector2[] RingPlaces =
+    [
+        new(226f, 0f), new(116f, 194f), new(-116f, 194f), new(-226f, 0f), new(-116f, -194f), new(116f, -194f),
+    ];
+}

@@ -1,0 +1,180 @@
+using System.Runtime.CompilerServices;
+
+namespace Hexwalk.Sound.Synth;
+
+/// <summary>
+/// The voices the music and the effects are played on. Each renders one note at unit
+/// level into a fresh buffer, which a <see cref="MixBuffer"/> then places with gain and pan;
+/// the same note can so be rendered once and played many times. Voices are built from the
+/// whole-buffer stages in <see cref="Synth"/>, which run eight samples at a time, and share
+/// two scratch buffers, because fresh memory costs more than the arithmetic.
+/// </summary>
+internal sealed class Instruments
+{
+    private const float InvTwoPi = 1f / (2f * MathF.PI);
+
+    private float[] _scratchA = [];
+    private float[] _scratchB = [];
+
+    /// <summary>Where the notes' buffers come from; a fresh one per note without a pool.</summary>
+    public NotePool? Pool { get; init; }
+
+    // A cleared scratch span of the given length, growing the buffer when a longer note comes.
+    private static Span<float> Scratch(ref float[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new float[Math.Max(length, buffer.Length * 2)];
+        Span<float> span = buffer.AsSpan(0, length);
+        span.Clear();
+        return span;
+    }
+
+    /// <summary>
+    /// Electric-piano-like chord voice: two-operator FM whose brightness fades faster than its
+    /// loudness, the way a struck tine mellows. <paramref name="brightness"/> 0..1 is how hard it is hit.
+    /// </summary>
+    public float[] ElectricPiano(float freq, float gate, float brightness)
+    {
+        float[] note = Render(new Envelope(0.004f, 1.1f, 0f, 0.12f, gate));
+        uint step = Synth.PhaseStep(freq);
+        Span<float> modulator = Scratch(ref _scratchA, note.Length);
+        Span<float> index = Scratch(ref _scratchB, note.Length);
+        Synth.AddSine(modulator, 0, step, 1f);
+        // FM index in cycles rather than radians, so it adds straight onto the carrier's phase.
+        Synth.ExpCurve(index, 0.25f * InvTwoPi, (0.4f + 1.2f * brightness) * InvTwoPi, Synth.DecayFactor(0.25f));
+        Synth.Multiply(modulator, index);
+        Synth.SineFm(index, modulator, 0, step);
+        Synth.Multiply(note, index);
+        return note;
+    }
+
+    /// <summary>Soft sustained pad: two slightly detuned organ-like tones, one per side, with a slow swell.</summary>
+    public (float[] Left, float[] Right) Pad(float freq, float gate)
+    {
+        var shape = new Envelope(0.6f, 1.5f, 0.7f, 0.5f, gate);
+        Span<float> env = Scratch(ref _scratchA, shape.Length);
+        shape.Render(env);
+        return (Organ(env, freq * Synth.Cents(-6f)), Organ(env, freq * Synth.Cents(6f)));
+    }
+
+    // sin x + 0.3 sin 2x + 0.08 sin 3x under an envelope.
+    private float[] Organ(ReadOnlySpan<float> env, float freq)
+    {
+        var tone = NotePool.Take(Pool, env.Length);
+        uint step = Synth.PhaseStep(freq);
+        Synth.AddSine(tone, 0, step, 1f);
+        Synth.AddSine(tone, 0, 2 * step, 0.3f);
+        Synth.AddSine(tone, 0, 3 * step, 0.08f);
+        Synth.Multiply(tone, env);
+        return tone;
+    }
+
+    /// <summary>Round bass: a sine whose 2nd and 3rd harmonics fade quickly after the pluck.</summary>
+    public float[] Bass(float freq, float gate)
+    {
+        float[] note = Render(new Envelope(0.008f, 0.35f, 0.55f, 0.07f, gate));
+        uint step = Synth.PhaseStep(freq);
+        Span<float> tone = Scratch(ref _scratchA, note.Length);
+        Span<float> bright = Scratch(ref _scratchB, note.Length);
+        Synth.AddSine(tone, 0, 2 * step, 0.5f);
+        Synth.AddSine(tone, 0, 3 * step, 0.35f);
+        Synth.ExpCurve(bright, 0.25f, 0.9f, Synth.DecayFactor(0.12f));
+        Synth.Multiply(tone, bright);
+        Synth.AddSine(tone, 0, step, 1f);
+        Synth.Multiply(note, tone);
+        return note;
+    }
+
+    /// <summary>
+    /// A struck tone made of sine partials, each with its own level and decay time in seconds.
+    /// With harmonic ratios it is a music box or marimba; with a tube's ratios, a chime.
+    /// Nothing is rendered past <paramref name="maxSeconds"/>.
+    /// </summary>
+    public static float[] Partials(float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
+        ReadOnlySpan<float> decays, float attack, float maxSeconds = 8f, NotePool? pool = null)
+    {
+        const float undershoot = 0.004f;
+        float tail = MathF.Log((1f + undershoot) / undershoot);
+        int length = 0;
+        for (int p = 0; p < decays.Length; p++)
+            length = Math.Max(length, PartialLength(decays[p], tail));
+        var note = NotePool.Take(pool, Math.Min(length, Synth.Frames(maxSeconds)));
+        for (int p = 0; p < ratios.Length; p++)
+        {
+            float f = freq * ratios[p];
+            if (f >= Synth.SampleRate * 0.45f) continue;
+            int n = Math.Min(note.Length, PartialLength(decays[p], tail));
+            Synth.AddDecayingSine(note.AsSpan(0, n), 0, Synth.PhaseStep(f), levels[p], Synth.DecayFactor(decays[p]), undershoot);
+        }
+        int atk = Math.Min(note.Length, Math.Max(1, Synth.Frames(attack)));
+        for (int i = 0; i < atk; i++)
+            note[i] *= (float)i / atk;
+        return note;
+    }
+
+    // The envelope in a buffer of its own, for the voice to multiply its oscillators into.
+    private float[] Render(Envelope envelope)
+    {
+        float[] note = NotePool.Take(Pool, envelope.Length);
+        envelope.Render(note);
+        return note;
+    }
+
+    private static int PartialLength(float decay, float tail) => (int)MathF.Ceiling(decay * Synth.SampleRate * tail) + 1;
+
+    /// <summary>Music-box bell for the melody: a pure tone, a soft octave and a short bright "ting" on top.</summary>
+    public static float[] Bell(float freq, NotePool? pool = null)
+    {
+        ReadOnlySpan<float> ratios = [1f, 2f, 3f, 6.27f];
+        ReadOnlySpan<float> levels = [0.55f, 0.12f, 0.05f, 0.06f];
+        ReadOnlySpan<float> decays = [0.5f, 0.2f, 0.1f, 0.04f];
+        return Partials(freq, ratios, levels, decays, 0.002f, pool: pool);
+    }
+
+    /// <summary>Soft kick: a sine that drops from a warm knock to a low hum, no click on top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Kick()
+    {
+        float[] note = new Envelope(0.002f, 0.11f, 0f, 0.05f, 0.25f).Render();
+        float sweep = 70f, k = Synth.DecayFactor(0.03f);
+        uint phase = 0;
+        for (int i = 0; i < note.Length; i++)
+        {
+            note[i] *= Synth.Sine(phase);
+            phase += Synth.PhaseStep(48f + sweep);
+            sweep *= k;
+        }
+        return note;
+    }
+
+    /// <summary>Shaker: high-passed noise with a soft attack and a short tail.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Shaker(uint seed)
+    {
+        float[] note = new Envelope(0.006f, 0.03f, 0f, 0.02f, 0.06f).Render();
+        var rng = new SynthRandom(seed);
+        var filter = new StateVariableFilter(6500f, 0.8f);
+        for (int i = 0; i < note.Length; i++)
+        {
+            filter.Process(rng.NextNoise());
+            note[i] *= filter.High;
+        }
+        return note;
+    }
+
+    /// <summary>Brushed snare stand-in: band-passed noise over a faint low body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float[] Brush(uint seed)
+    {
+        float[] note = new Envelope(0.003f, 0.08f, 0f, 0.04f, 0.12f).Render();
+        var rng = new SynthRandom(seed);
+        var filter = new StateVariableFilter(2400f, 0.7f);
+        Span<float> body = Scratch(ref _scratchA, note.Length);
+        Synth.AddDecayingSine(body, 0, Synth.PhaseStep(190f), 0.5f, Synth.DecayFactor(0.025f), 0.001f);
+        for (int i = 0; i < note.Length; i++)
+        {
+            filter.Process(rng.NextNoise());
+            note[i] *= filter.Band + body[i];
+        }
+        return note;
+    }
+}

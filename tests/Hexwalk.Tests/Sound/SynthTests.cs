@@ -1,0 +1,162 @@
+using Hexwalk.Engine;
+using Hexwalk.Sound.Synth;
+
+namespace Hexwalk.Tests.Sound;
+
+// The building blocks run eight samples at a time with a scalar tail; odd lengths make
+// sure both paths line up with the plain formula.
+public class SynthTests
+{
+    private const int OddLength = 1003;
+
+    [Theory]
+    [InlineData(440f)]
+    [InlineData(3.5f)]
+    [InlineData(9876.5f)]
+    public void AddSineFollowsTheSineFormula(float freq)
+    {
+        var dst = new float[OddLength];
+        Array.Fill(dst, 0.25f);
+        uint end = Synth.AddSine(dst, 0, Synth.PhaseStep(freq), 0.5f);
+        for (int i = 0; i < dst.Length; i++)
+            Assert.Equal(0.25 + 0.5 * Math.Sin(2 * Math.PI * freq * i / 44100.0), dst[i], 1e-4);
+        Assert.Equal(unchecked(Synth.PhaseStep(freq) * (uint)OddLength), end);
+    }
+
+    [Fact]
+    public void FrequencyModulationAddsToThePhase()
+    {
+        var modulation = new float[OddLength];
+        for (int i = 0; i < modulation.Length; i++)
+            modulation[i] = 0.3f * MathF.Sin(i * 0.01f);
+        var dst = new float[OddLength];
+        Synth.SineFm(dst, modulation, 0, Synth.PhaseStep(220f));
+        for (int i = 0; i < dst.Length; i++)
+            Assert.Equal(Math.Sin(2 * Math.PI * (220.0 * i / 44100.0 + modulation[i])), dst[i], 1e-4);
+    }
+
+    [Fact]
+    public void DecayingSineFadesExponentiallyToSilence()
+    {
+        const float undershoot = 0.01f;
+        float k = Synth.DecayFactor(0.003f);
+        var dst = new float[OddLength];
+        Synth.AddDecayingSine(dst, 0, Synth.PhaseStep(1000f), 0.8f, k, undershoot);
+        for (int i = 0; i < dst.Length; i++)
+        {
+            double amplitude = Math.Max(0, (1 + undershoot) * Math.Pow(k, i) - undershoot);
+            Assert.Equal(0.8 * amplitude * Math.Sin(2 * Math.PI * 1000.0 * i / 44100.0), dst[i], 1e-4);
+        }
+        Assert.Equal(0f, dst[^1]);
+    }
+
+    [Fact]
+    public void ExpCurveGlidesToItsOffsetAndNeverGoesBelowZero()
+    {
+        var dst = new float[OddLength];
+        Synth.ExpCurve(dst, -0.1f, 1f, 0.99f);
+        for (int i = 0; i < dst.Length; i++)
+            Assert.Equal(Math.Max(0, -0.1 + Math.Pow(0.99, i)), dst[i], 1e-4);
+    }
+
+    [Fact]
+    public void EnvelopeRisesToFullAndEndsInSilence()
+    {
+        var envelope = new Envelope(attack: 0.01f, decay: 0.1f, sustain: 0.5f, release: 0.05f, gate: 0.3f);
+        float[] e = envelope.Render();
+        Assert.Equal(envelope.Length, e.Length);
+        Assert.Equal(1f, e[Synth.Frames(0.01f) - 1], 1e-6f);
+        Assert.Equal(0.5 + 0.5 * Math.Exp(-0.29 / 0.1), e[Synth.Frames(0.3f) - 1], 1e-3);
+        Assert.Equal(0f, e[^1]);
+        Assert.All(e, v => Assert.InRange(v, 0f, 1f));
+    }
+
+    [Fact]
+    public void ALoopingMixWrapsTheTailOntoTheStart()
+    {
+        var loop = new MixBuffer(100, 2, loop: true);
+        var once = new MixBuffer(100, 2, loop: false);
+        float[] note = [.. Enumerable.Range(1, 30).Select(i => (float)i)];
+        loop.Play(90, note, 2f, pan: 1f);
+        once.Play(90, note, 2f, pan: 1f);
+        Assert.Equal(2f * 11, loop.Right[0], 4);
+        Assert.Equal(2f * 30, loop.Right[19], 4);
+        Assert.Equal(0f, loop.Left[0], 4);
+        Assert.Equal(0f, once.Right[0]);
+        Assert.Equal(2f * 10, once.Right[99], 4);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PcmIsTheMixScaledToItsPeakAndInterleaved(int channels)
+    {
+        var mix = new MixBuffer(OddLength, channels, loop: false);
+        mix.Play(0, [.. Enumerable.Range(0, OddLength).Select(i => MathF.Sin(i * 0.05f))], 2f, -0.6f);
+        mix.Play(300, [.. Enumerable.Range(0, 200).Select(i => i / 100f)], 1f, 0.9f);
+        float[] left = mix.Left.ToArray(), right = mix.Right.ToArray();
+        float gain = 0.5f / Math.Max(left.Max(MathF.Abs), right.Max(MathF.Abs));
+
+        short[] pcm = mix.ToPcm(0.5f);
+
+        Assert.Equal(OddLength * channels, pcm.Length);
+        for (int f = 0; f < OddLength; f++)
+        {
+            Assert.Equal(AudioClip.ToPcm(left[f] * gain), pcm[f * channels]);
+            if (channels == 2) Assert.Equal(AudioClip.ToPcm(right[f] * gain), pcm[f * 2 + 1]);
+        }
+        // A stereo mix became its PCM where it was, so nothing may be mixed into it any more.
+        if (channels == 2) Assert.Throws<ObjectDisposedException>(() => mix.Play(0, [1f], 1f));
+    }
+
+    [Fact]
+    public void QueuedNotesAreRenderedOnceAndMixLikeDirectPlays()
+    {
+        float[] low = [.. Enumerable.Range(1, 40).Select(i => i / 40f)];
+        float[] high = [.. Enumerable.Range(1, 25).Select(i => -i / 25f)];
+        (float[], float[]) pad = ([.. low.Select(v => v * 0.5f)], [.. low.Select(v => v * 0.25f)]);
+        var direct = new MixBuffer(100, 2, loop: true);
+        direct.Play(0, low, 0.8f, -0.5f);
+        direct.Play(10, high, 0.3f, 0.7f);
+        direct.Play(80, low, 0.5f, 0.2f);
+        direct.Play(30, pad.Item1, pad.Item2, 0.9f);
+        direct.Play(95, high, 1f);
+
+        var renders = new Dictionary<int, int>();
+        Func<float[]> Counted(int key, float[] note) => () =>
+        {
+            renders[key] = renders.GetValueOrDefault(key) + 1;
+            return note;
+        };
+        var queued = new MixBuffer(100, 2, loop: true);
+        var queue = new NoteQueue();
+        queue.Play(1, Counted(1, low), 0, 0.8f, -0.5f);
+        queue.Play(2, Counted(2, high), 10, 0.3f, 0.7f);
+        queue.Play(1, Counted(1, low), 80, 0.5f, 0.2f);
+        queue.PlayStereo(3, () => pad, 30, 0.9f);
+        queue.Play(2, Counted(2, high), 95, 1f);
+        Assert.All(queued.Left.ToArray(), v => Assert.Equal(0f, v));
+        queue.PlayInto(queued);
+
+        Assert.Equal(new Dictionary<int, int> { [1] = 1, [2] = 1 }, renders);
+        for (int f = 0; f < 100; f++)
+        {
+            Assert.Equal(direct.Left[f], queued.Left[f], 5);
+            Assert.Equal(direct.Right[f], queued.Right[f], 5);
+        }
+        // A second part starts from nothing: what was played is not played again.
+        queue.PlayInto(queued);
+        Assert.Equal(direct.Left[5], queued.Left[5], 5);
+    }
+
+    [Theory]
+    [InlineData("A4", 69)]
+    [InlineData("C4", 60)]
+    [InlineData("Bb1", 34)]
+    [InlineData("F#5", 78)]
+    [InlineData("C-1", 0)]
+    public void NoteNamesGiveMidiNumbers(string name, int midi)
+    {
+        Assert.Equal(midi, Synth.Midi(name));
+    }
+}
