@@ -65,8 +65,12 @@ public sealed class PreferenceStore : IDisposable
             using var doc = JsonDocument.Parse(AtomicFile.WithoutByteOrderMark(bytes).ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not an object");
-            ReadSection(root, "floats", e => (float)e.GetDouble(), _floats);
-            ReadSection(root, "ints", e => e.GetInt32(), _ints);
+            var unread = new List<string>();
+            ReadSection(root, "floats", ReadFloat, _floats, unread);
+            ReadSection(root, "ints", ReadInt, _ints, unread);
+            // One bad value costs only itself: the others are kept, and it reads as if it were not there.
+            if (unread.Count > 0)
+                _log.Warning($"Preferences in {Path}: {string.Join(", ", unread)} held no usable value and read as their defaults.");
         }
         catch (NotARegularFileException e)
         {
@@ -91,18 +95,33 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static void ReadSection<T>(JsonElement root, string name, Func<JsonElement, T> read, Dictionary<string, T> into)
+    private delegate bool ValueReader<T>(JsonElement value, out T read);
+
+    private static void ReadSection<T>(JsonElement root, string name, ValueReader<T> read, Dictionary<string, T> into, List<string> unread)
     {
         if (!root.TryGetProperty(name, out var section)) return;
         if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException(name + " is not an object");
         foreach (var p in section.EnumerateObject())
         {
             if (into.Count >= MaxKeys) throw new InvalidDataException("too many keys");
-            if (p.Value.ValueKind != JsonValueKind.Number) throw new InvalidDataException(p.Name + " is not a number");
-            T v = read(p.Value);
-            if (v is float f && !float.IsFinite(f)) throw new InvalidDataException(p.Name + " is not finite");
-            into[p.Name] = v;
+            if (read(p.Value, out T v)) into[p.Name] = v;
+            else unread.Add(p.Name);
         }
+    }
+
+    private static bool ReadFloat(JsonElement e, out float value)
+    {
+        value = 0f;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
+    }
+
+    /// <summary>A whole number in range; a fraction, a string, a boolean or null is no int.</summary>
+    private static bool ReadInt(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     private void Save()
