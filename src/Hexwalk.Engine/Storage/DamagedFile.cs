@@ -4,7 +4,7 @@ namespace Hexwalk.Engine;
 
 /// <summary>
 /// Moves a file that cannot be used out of the way before it is replaced, under its name with
-/// ".damaged-" and the time added; the newest copies of each file are kept, older ones removed.
+/// ".damaged-" and the time added; the copy just made and the newest others are kept, older ones removed.
 /// </summary>
 public static class DamagedFile
 {
@@ -31,7 +31,10 @@ public static class DamagedFile
             int next = copies.Where(c => c.Stamp == stamp).Select(c => c.Number).DefaultIfEmpty(0).Max() + 1;
             string target = Path.Combine(dir, stem + stamp + (next == 1 ? "" : "-" + next.ToString(CultureInfo.InvariantCulture)));
             File.Move(full, target, overwrite: false);
-            foreach (var old in Copies(dir, stem).OrderByDescending(c => c.Stamp, StringComparer.Ordinal).ThenByDescending(c => c.Number).Skip(Kept))
+            // The copy just made always stays, whatever the stamps of the others say: one made while the
+            // clock was wrong may carry a later time than now.
+            var others = Copies(dir, stem).Where(c => c.Path != target);
+            foreach (var old in others.OrderByDescending(c => c.Stamp, StringComparer.Ordinal).ThenByDescending(c => c.Number).Skip(Kept - 1))
                 File.Delete(old.Path);
             return target;
         }

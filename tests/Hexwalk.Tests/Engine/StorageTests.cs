@@ -32,6 +32,25 @@ public class StorageTests
     }
 
     [Fact]
+    public void ACopyJustMadeStaysWhenOthersAreStampedInTheFuture()
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "playerData.dat");
+        // Five copies made while the clock ran a year ahead.
+        for (int i = 0; i < 5; i++) File.WriteAllText(Path.Combine(dir.Path, $"playerData.dat.damaged-20271223-07150{i}"), "from the future " + i);
+        var now = new DateTime(2026, 12, 23, 7, 15, 0);
+        var kept = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(path, "version " + i);
+            kept.Add(DamagedFile.KeepAside(path, now.AddSeconds(i), out string? failure) ?? throw new Xunit.Sdk.XunitException(failure));
+            Assert.True(File.Exists(kept[^1]), "the copy just made is kept");
+            Assert.Equal(DamagedFile.Kept, Directory.GetFiles(dir.Path, "playerData.dat.damaged-*").Length);
+        }
+        Assert.Equal("version 2", File.ReadAllText(kept[^1]));
+    }
+
+    [Fact]
     public void LogFileTimeStampsDoNotFollowTheCulture()
     {
         using var dir = new TempDirectory();
