@@ -10,9 +10,15 @@ namespace Hexwalk.Square;
 /// </summary>
 public sealed class FourWaySwipe : Component
 {
+    /// <summary>Steps pressed while a move runs wait their turn; a few are enough for the quickest fingers.</summary>
+    private const int MostWaiting = 4;
+
+    private readonly Queue<Vector2> _waiting = new(MostWaiting);
     private Vector2 _target;
     private Vector2 _swipeStart;
     private Vector2 _swipeEnd;
+    private bool _moving;
+    private Action? _moved;
 
     /// <summary>Duration of the move, seconds.</summary>
     public float MoveSeconds { get; init; } = 0.15f;
@@ -108,11 +114,37 @@ public sealed class FourWaySwipe : Component
         MoveBy(new Vector2(1f, 0f));
     }
 
+    /// <summary>
+    /// A step from where the token stands; while a move runs the step waits for it to end, so every
+    /// move starts on a cell and ends on one.
+    /// </summary>
     private void MoveBy(Vector2 step)
     {
+        if (_moving)
+        {
+            if (_waiting.Count < MostWaiting) _waiting.Enqueue(step);
+            return;
+        }
         var p = Transform.Position;
-        _target = new Vector2(p.X, p.Y) + step;
-        if (Area is var (min, max) && (_target.X < min.X || _target.Y < min.Y || _target.X > max.X || _target.Y > max.Y)) return;
-        StartCoroutine(SwipeMove.Run(Transform, _target, MoveSeconds, null));
+        var target = new Vector2(p.X, p.Y) + step;
+        if (Area is var (min, max) && (target.X < min.X || target.Y < min.Y || target.X > max.X || target.Y > max.Y))
+        {
+            StartNextWaiting();
+            return;
+        }
+        _target = target;
+        _moving = true;
+        StartCoroutine(SwipeMove.Run(Transform, _target, MoveSeconds, _moved ??= Moved));
+    }
+
+    private void Moved()
+    {
+        _moving = false;
+        StartNextWaiting();
+    }
+
+    private void StartNextWaiting()
+    {
+        if (_waiting.Count > 0) MoveBy(_waiting.Dequeue());
     }
 }

@@ -81,17 +81,23 @@ public class FourWaySwipeTests
     }
 
     [Fact]
-    public void MovesStartedQuicklyRunSideBySide()
+    public void AMoveStartedDuringAnotherWaitsForItAndBothEndOnCells()
     {
         using var m = new Mover();
         m.Drag(new Vector2(100f, 100f), new Vector2(200f, 100f));
         m.Drag(new Vector2(100f, 100f), new Vector2(100f, 200f));
-        Assert.Equal(2, m.Host.Engine.Coroutines.Count);
-        var second = m.Swipe.Target;
-        Assert.True(second.X > 0f && second.X < 1f, "the second swipe starts from where the first move has got to");
-        m.Host.RunFor(0.4f);
+        Assert.Equal(1, m.Host.Engine.Coroutines.Count);
+        Assert.Equal(new Vector2(1f, 0f), m.Swipe.Target);
+        var seen = new List<Vector3>();
+        for (int i = 0; i < 30; i++)
+        {
+            m.Host.Frame();
+            seen.Add(m.Position);
+        }
         Assert.Equal(0, m.Host.Engine.Coroutines.Count);
-        Assert.Equal(new Vector3(second, 0f), m.Position);
+        Assert.Equal(new Vector3(1f, 1f, 0f), m.Position);
+        // Each move keeps to one line: right first, then up from the cell it reached, never a diagonal in between.
+        Assert.All(seen, p => Assert.True(p.Y == 0f || p.X == 1f, $"the token cut across at {p}"));
     }
 
     [Fact]
