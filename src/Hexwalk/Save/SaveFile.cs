@@ -282,6 +282,19 @@ public static class SaveFile
             throw new InvalidDataException("the level or the win count is below zero");
         if (seconds < 0f || seconds > 60f || minutes < 0f)
             throw new InvalidDataException("the clock does not show a time");
+        // Between moves the token stands on its cell's centre and the marker on the target, which is
+        // never a completed cell; a game in play always has points left (none means it was won or lost).
+        var tokenCenter = layout.CellCenter(col, row);
+        if (tokenPosition[0] != tokenCenter.X || tokenPosition[1] != tokenCenter.Y)
+            throw new InvalidDataException("the token does not stand on its cell");
+        var targetCenter = layout.CellCenter(target);
+        if (markerPosition[0] != targetCenter.X || markerPosition[1] != targetCenter.Y)
+            throw new InvalidDataException("the target marker is not on the target");
+        // A board with every cell black was won (and starts a new game); on any other the target is still to play.
+        if (black[target.Column, target.Row] && !AllBlack(black))
+            throw new InvalidDataException("the target cell is already black");
+        if (tokenPoints <= 0 && !isGameOver)
+            throw new InvalidDataException("the token has no points left in a game still in play");
 
         return new GameRecord
         {
@@ -297,6 +310,13 @@ public static class SaveFile
             Clock = new ClockReading(minutes, seconds),
             Best = new ClockReading(bestMinutes, bestSeconds),
         };
+    }
+
+    private static bool AllBlack(bool[,] black)
+    {
+        foreach (bool b in black)
+            if (!b) return false;
+        return true;
     }
 
     private static bool IsIndex(float v, int count) => v >= 0f && v < count && v == MathF.Floor(v);

@@ -69,8 +69,9 @@ public class RandomRunTests
                     Assert.True(read.Record is not null, Problem(game, step, read));
                     seen = now;
                 }
-                // And so must one made at any moment: mid-walk, mid-death, between levels.
-                if (random.Next(8) == 0 && game.State.HasToken)
+                // And so must one made at any moment the game may save: between moves, mid-death, between
+                // levels (a quit plays a walk out before it saves, so no save sees a token mid-walk).
+                if (random.Next(8) == 0 && game.State.HasToken && !game.Session.IsWalking)
                 {
                     game.Session.Save();
                     var read = SaveFile.Read(game.Engine, game.Session.Layout);
