@@ -33,7 +33,11 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Presses next on every step of a tutorial that shows, and lets the game come back.</summary>
     public void FinishTutorial()
     {
+        if (!Tutorial.IsRunning) return;
         while (Tutorial.IsRunning) Tutorial.NextTutorialStep();
+        Engine.Tweens.CompleteAll();
+        // A frame for the buttons to show what the game takes again, as one always passes before a player's next press.
+        Host.Frame();
         Engine.Tweens.CompleteAll();
     }
 

@@ -47,6 +47,78 @@ public sealed class GameSession : Component
     /// <summary>While set the clock gathers no time.</summary>
     public bool IsClockStopped { get; private set; }
 
+    /// <summary>A game was started or resumed in this scene; before, the start screen is up.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>The tutorial's cards are over the game.</summary>
+    public bool IsTutorialShowing { get; private set; }
+
+    /// <summary>The menu or dialog on top, if any.</summary>
+    public Overlay Overlay { get; private set; }
+
+    /// <summary>The game-over screen is up (the loss has played out), or the win screen is.</summary>
+    public bool IsEndScreenShown { get; private set; }
+
+    /// <summary>What the game is doing now; see <see cref="Allows"/> for what that lets the player do.</summary>
+    public GamePhase Phase =>
+        !IsStarted ? GamePhase.StartScreen
+        : IsTutorialShowing ? GamePhase.Tutorial
+        : IsWalking ? GamePhase.Walking
+        : State.IsWon ? GamePhase.Won
+        : State.IsGameOver ? GamePhase.Lost
+        : IsBetweenLevels ? GamePhase.Advancing
+        : GamePhase.ChoosingPath;
+
+    /// <summary>
+    /// The one rule of what the player may do while something is under way: an action the rule refuses
+    /// does nothing (and its button shows greyed), so a walk, a level advance, the end of a game or a
+    /// screen that is up is never overtaken by a press meant for something else.
+    /// </summary>
+    public bool Allows(PlayerAction action)
+    {
+        var phase = Phase;
+        bool clear = Overlay == Overlay.None;
+        return action switch
+        {
+            PlayerAction.Play or PlayerAction.AskNewGame or PlayerAction.OpenBoardChoice or PlayerAction.OpenSquareBoard or PlayerAction.OpenInfo
+                => phase == GamePhase.StartScreen && clear,
+            PlayerAction.ToggleStartMenu => phase == GamePhase.StartScreen && clear,
+            PlayerAction.ConfirmNewGame or PlayerAction.CancelNewGame => Overlay == Overlay.NewGameDialog,
+            PlayerAction.CloseBoardChoice => Overlay == Overlay.BoardChoice,
+            PlayerAction.CloseInfo or PlayerAction.OpenPage => Overlay == Overlay.Info,
+            PlayerAction.NextTutorialStep => phase == GamePhase.Tutorial,
+            PlayerAction.PickToken or PlayerAction.DrawPath or PlayerAction.WalkPath or PlayerAction.SwipeToken
+                => phase == GamePhase.ChoosingPath && clear,
+            // Undo takes a loss back too: the losing move at any time, the level until its screen offers it.
+            PlayerAction.UndoMove => (phase is GamePhase.ChoosingPath or GamePhase.Lost) && clear,
+            PlayerAction.UndoLevel => (phase == GamePhase.ChoosingPath || (phase == GamePhase.Lost && !IsEndScreenShown)) && clear,
+            PlayerAction.OpenMenu => phase == GamePhase.ChoosingPath && clear,
+            PlayerAction.ToggleMenu => Allows(PlayerAction.OpenMenu) || Allows(PlayerAction.CloseMenu),
+            PlayerAction.CloseMenu or PlayerAction.SwapMenuPair or PlayerAction.GoHome or PlayerAction.AskReset or PlayerAction.ReplayTutorial
+                => Overlay == Overlay.Menu && phase == GamePhase.ChoosingPath,
+            PlayerAction.ConfirmReset or PlayerAction.CancelReset => Overlay == Overlay.ResetDialog,
+            PlayerAction.ToggleSound => true,
+            PlayerAction.UndoFromGameOver or PlayerAction.LeaveGameOver => phase == GamePhase.Lost && IsEndScreenShown,
+            PlayerAction.LeaveWonBoard or PlayerAction.QuitWonBoard => phase == GamePhase.Won && IsEndScreenShown,
+            _ => false,
+        };
+    }
+
+    /// <summary>A menu or dialog came up over the game or the start screen. A path being drawn is given up: nothing under it may walk.</summary>
+    public void OpenOverlay(Overlay overlay)
+    {
+        CancelPath();
+        Overlay = overlay;
+    }
+
+    /// <summary>The menu or dialog on top went away (one closing a dialog over the menu takes the menu with it).</summary>
+    public void CloseOverlay() => Overlay = Overlay.None;
+
+    public void ShowTutorial(bool showing) => IsTutorialShowing = showing;
+
+    /// <summary>The win screen came up: it waits for Home or Quit.</summary>
+    public void WinScreenShown() => IsEndScreenShown = true;
+
     // ---- what the views hear ----
 
     /// <summary>A board was built or resumed: the cells, the marker and the token are made from the state.</summary>
@@ -125,7 +197,7 @@ public sealed class GameSession : Component
     /// <summary>The player pressed on the token. Refused while a loss plays out.</summary>
     public void PickToken()
     {
-        if (IsLossPlayingOut || !State.HasToken) return;
+        if (!Allows(PlayerAction.PickToken) || IsLossPlayingOut || !State.HasToken) return;
         IsTokenPicked = true;
         _sound?.Play(SoundNames.TokenPicked);
         TokenPicked?.Invoke();
@@ -138,7 +210,7 @@ public sealed class GameSession : Component
     public bool PickForKeys()
     {
         if (IsTokenPicked) return true;
-        if (IsLossPlayingOut || State.IsGameOver || State.IsWon || !State.HasToken) return false;
+        if (!Allows(PlayerAction.PickToken) || IsLossPlayingOut || !State.HasToken) return false;
         PickToken();
         return true;
     }
@@ -164,7 +236,7 @@ public sealed class GameSession : Component
     /// <summary>Offers one cell to the path; it joins when it touches the path's end. The path holds still while the token walks.</summary>
     private void OfferToPath(Cell cell)
     {
-        if (!IsTokenPicked || IsWalking) return;
+        if (!IsTokenPicked || !Allows(PlayerAction.DrawPath)) return;
         if (!_rules.TryAddToPath(cell)) return;
         CellJoinedPath?.Invoke(cell);
         _sound?.Play(SoundNames.CellJoinsPath);
@@ -201,7 +273,7 @@ public sealed class GameSession : Component
     /// </summary>
     public void StepPath(HexDirection direction)
     {
-        if (IsWalking || !PickForKeys()) return;
+        if (!Allows(PlayerAction.DrawPath) || !PickForKeys()) return;
         var tokenCell = State.Token.Cell;
         var from = State.Path.Count > 0 ? State.Path.Last : tokenCell;
         var to = HexNeighbors.Step(from, direction);
@@ -218,7 +290,7 @@ public sealed class GameSession : Component
     public void ReleasePath(bool overBoard = true)
     {
         if (IsWalking) return;
-        if (!overBoard || State.Path.Count == 0)
+        if (!overBoard || State.Path.Count == 0 || !Allows(PlayerAction.WalkPath))
         {
             CancelPath();
             return;
@@ -314,6 +386,7 @@ public sealed class GameSession : Component
     {
         if (round != _lossRound) return false;
         _lossesAwaitingScreen--;
+        if (State.IsGameOver) IsEndScreenShown = true;
         return State.IsGameOver;
     }
 
@@ -323,6 +396,7 @@ public sealed class GameSession : Component
         if (State.IsGameOver) return;
         _lossRound++;
         _lossesAwaitingScreen = 0;
+        IsEndScreenShown = false;
     }
 
     /// <summary>
@@ -333,6 +407,15 @@ public sealed class GameSession : Component
     {
         if (State.HasToken) _rules.MoveToken(position, cell);
         JudgeToken();
+        IsWalking = false;
+    }
+
+    /// <summary>A swipe sets the token sliding: until it lands, it walks as far as every other action is concerned. False when the rule refuses it.</summary>
+    public bool BeginSwipe()
+    {
+        if (!IsTokenPicked || !Allows(PlayerAction.SwipeToken)) return false;
+        IsWalking = true;
+        return true;
     }
 
     /// <summary>A swipe that would leave the board: the token is judged where it stands.</summary>
@@ -392,6 +475,7 @@ public sealed class GameSession : Component
     /// <summary>A new game at level 0 on a new board, nothing lost or won; the clock keeps its reading.</summary>
     public void StartNewGame()
     {
+        IsStarted = true;
         _rules.StartNewGame();
         BoardBuilt?.Invoke();
         PlaceLevelToken();
@@ -400,7 +484,10 @@ public sealed class GameSession : Component
     /// <summary>The board thrown away for a new one at level 0, with the clock at 00:00; the best time stays.</summary>
     public void StartOver()
     {
+        // Nothing of the old board may come back: its moves go with it.
         _rules.StartOver();
+        _rules.ForgetMoves();
+        IsBetweenLevels = false;
         BoardBuilt?.Invoke();
         PlaceLevelToken();
         SetClock(ClockReading.Zero);
@@ -410,6 +497,7 @@ public sealed class GameSession : Component
     /// <summary>A saved game back on the board, as it was saved.</summary>
     public void Resume(GameRecord record)
     {
+        IsStarted = true;
         // The cells of a resumed board draw the starting numbers a new board's would, and throw them
         // away: seeded games have always gone on that way, and the next levels' draws follow theirs.
         for (int i = 0; i < record.Columns * record.Rows; i++) _ = Engine.Random.Value;
@@ -436,7 +524,7 @@ public sealed class GameSession : Component
     /// <summary>Takes back exactly one move. Refused while a move or a level advance runs.</summary>
     public void UndoMove()
     {
-        if (!CanUndo) return;
+        if (!CanUndo || !Allows(PlayerAction.UndoMove)) return;
         CancelPath();
         _sound?.Play(SoundNames.Click);
         if (!_rules.UndoMove()) return;
@@ -448,7 +536,19 @@ public sealed class GameSession : Component
     /// <summary>Back to the level's saved start. Refused while a move or a level advance runs.</summary>
     public void UndoLevel()
     {
-        if (!CanUndo) return;
+        if (CanUndo && Allows(PlayerAction.UndoLevel)) PutBackLevelStart();
+    }
+
+    /// <summary>The Undo of the game-over screen: back to the level's saved start, and the clock runs again.</summary>
+    public void UndoFromGameOver()
+    {
+        if (!CanUndo || !Allows(PlayerAction.UndoFromGameOver)) return;
+        PutBackLevelStart();
+        RunClock();
+    }
+
+    private void PutBackLevelStart()
+    {
         CancelPath();
         if (!_rules.UndoLevel()) return;
         StateRestored?.Invoke(true);

@@ -1,6 +1,5 @@
 using Hexwalk.Engine;
 using Hexwalk.Rules;
-using Hexwalk.Screens;
 
 namespace Hexwalk.Play;
 
@@ -24,18 +23,10 @@ public sealed class PathKeys : Component
 
     public required GameSession Session { get; init; }
 
-    public required StartScreen StartScreen { get; init; }
-
-    public required GameMenu Menu { get; init; }
-
-    public required InfoScreen Info { get; init; }
-
-    /// <summary>The board takes keys only while nothing lies over it.</summary>
-    private bool BoardInFront => StartScreen is { IsPlaying: true, IsNewGameOpen: false } && Menu is { IsOpen: false, IsResetOpen: false } && !Info.IsOpen;
-
+    // The board takes keys only while the token waits for a move and nothing lies over it.
     protected override void Update()
     {
-        if (!BoardInFront) return;
+        if (!Session.Allows(PlayerAction.DrawPath)) return;
         // Ctrl+Z is the undo, not a step.
         if (Input.ControlHeld) return;
         // By index: a loop over the list's interface would make garbage every frame.

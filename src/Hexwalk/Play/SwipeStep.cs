@@ -50,7 +50,7 @@ public sealed class SwipeStep : Component
     private void Swipe()
     {
         if (HexStep.DirectionOf(SwipeAngle) is not { } direction) return;
-        if (!Session.IsTokenPicked || Token.TokenObject is not { } token) return;
+        if (!Session.IsTokenPicked || !Session.Allows(PlayerAction.SwipeToken) || Token.TokenObject is not { } token) return;
         Log.Info(StepFacing.LogLine(direction));
 
         var layout = Session.Layout;
@@ -73,6 +73,7 @@ public sealed class SwipeStep : Component
             Session.RefuseSwipe();
             return;
         }
+        if (!Session.BeginSwipe()) return;
         StartCoroutine(SwipeMove.Run(token.Transform, _target, MoveSeconds, () => Arrived(token)));
     }
 

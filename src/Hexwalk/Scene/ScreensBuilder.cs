@@ -38,6 +38,7 @@ internal static class ScreensBuilder
         });
         var info = manager.AddComponent(new InfoScreen
         {
+            Session = session,
             Screen = dialogs.InfoScreen,
             Links = settings.Links,
             Opener = settings.PageOpener,
@@ -93,13 +94,11 @@ internal static class ScreensBuilder
         m.Swap.AddListener(() => m.SwapLabel.Text = menu.AreOptionsShown ? "BACK" : "MORE");
         m.ResetButton.AddListener(menu.AskReset);
         m.SoundButton.AddListener(menu.ToggleSound);
-        m.TutorialButton.AddListener(steps.StartTutorial);
+        m.TutorialButton.AddListener(steps.Replay);
 
         dialogs.ResetCancel.AddListener(menu.CancelReset);
         dialogs.ResetConfirm.AddListener(menu.ConfirmReset);
         dialogs.NewGameCancel.AddListener(startScreen.CancelNewGame);
-        // The screen goes as the cancel button sends it, then the new game starts.
-        dialogs.NewGameConfirm.AddListener(startScreen.CancelNewGame);
         dialogs.NewGameConfirm.AddListener(startScreen.ConfirmNewGame);
         dialogs.InfoClose.AddListener(info.Close);
         dialogs.InfoDone.AddListener(info.Close);
@@ -109,6 +108,47 @@ internal static class ScreensBuilder
 
         foreach (var next in tutorial.Next) next.AddListener(steps.NextTutorialStep);
         return new ScreenParts(startScreen, menu, info, steps);
+    }
+
+    /// <summary>Every button of the scene with the action it stands for (the tutorial's Next buttons answer to their card instead).</summary>
+    private static (Button, PlayerAction)[] ButtonActions(StartScreenBuilder start, HudBuilder hud, DialogsBuilder dialogs)
+    {
+        var m = hud.Menu;
+        var ends = hud.Screens;
+        var list = new List<(Button, PlayerAction)>
+        {
+            (start.Play, PlayerAction.Play),
+            (start.HowToMove, PlayerAction.OpenBoardChoice),
+            (start.RingCenter, PlayerAction.CloseBoardChoice),
+            (start.MenuButton, PlayerAction.ToggleStartMenu),
+            (start.InfoButton, PlayerAction.OpenInfo),
+            (start.NewGameButton, PlayerAction.AskNewGame),
+            (start.SquareButton, PlayerAction.OpenSquareBoard),
+            (hud.UndoButton, PlayerAction.UndoLevel),
+            (hud.UndoMove, PlayerAction.UndoMove),
+            (m.MenuButton, PlayerAction.ToggleMenu),
+            (m.Close, PlayerAction.CloseMenu),
+            (m.Swap, PlayerAction.SwapMenuPair),
+            (m.HomeButton, PlayerAction.GoHome),
+            (m.ResetButton, PlayerAction.AskReset),
+            (m.TutorialButton, PlayerAction.ReplayTutorial),
+            (m.SoundButton, PlayerAction.ToggleSound),
+            (dialogs.ResetCancel, PlayerAction.CancelReset),
+            (dialogs.ResetConfirm, PlayerAction.ConfirmReset),
+            (dialogs.NewGameCancel, PlayerAction.CancelNewGame),
+            (dialogs.NewGameConfirm, PlayerAction.ConfirmNewGame),
+            (dialogs.InfoClose, PlayerAction.CloseInfo),
+            (dialogs.InfoDone, PlayerAction.CloseInfo),
+            (dialogs.Privacy, PlayerAction.OpenPage),
+            (dialogs.Store, PlayerAction.OpenPage),
+            (dialogs.Donate, PlayerAction.OpenPage),
+            (ends.GameOverUndo, PlayerAction.UndoFromGameOver),
+            (ends.GameOverHome, PlayerAction.LeaveGameOver),
+            (ends.WinHome, PlayerAction.LeaveWonBoard),
+            (ends.WinQuit, PlayerAction.QuitWonBoard),
+        };
+        foreach (var b in start.RingButtons) list.Add((b, PlayerAction.CloseBoardChoice));
+        return list.ToArray();
     }
 
     /// <summary>The ends of a game, then the keys and the guards, after everything they read.</summary>
@@ -137,15 +177,15 @@ internal static class ScreensBuilder
 
         // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
         manager.AddComponent(new KeyShortcut { Target = hud.UndoMove });
-        manager.AddComponent(new PathKeys { Session = session, StartScreen = screens.Start, Menu = screens.Menu, Info = screens.Info });
+        manager.AddComponent(new PathKeys { Session = session });
         manager.AddComponent(new PathPreviewLine { Session = session, Line = hud.PathPreview });
-        manager.AddComponent(new MenuGuard { Session = session, Menu = screens.Menu, MenuButton = hud.Menu.MenuButton, Sheet = hud.Menu.Sheet });
+        manager.AddComponent(new MenuGuard { Menu = screens.Menu, Sheet = hud.Menu.Sheet });
         manager.AddComponent(new HiddenWhile { Target = start.BestTime.GameObject, Screens = [ends.Win, ends.GameOver] });
         manager.AddComponent(new MenuKeys
         {
+            Session = session,
             StartScreen = screens.Start,
             Menu = screens.Menu,
-            Info = screens.Info,
             Tutorial = screens.Tutorial,
             Play = start.Play,
             CloseInfo = dialogs.InfoClose,
@@ -157,7 +197,8 @@ internal static class ScreensBuilder
             Toast = dialogs.Toast,
             Next = tutorial.Next,
         });
-        manager.AddComponent(new TutorialGuard { Tutorial = screens.Tutorial, Next = tutorial.Next, Undo = [hud.UndoButton, hud.UndoMove] });
+        manager.AddComponent(new TutorialGuard { Tutorial = screens.Tutorial, Next = tutorial.Next });
+        manager.AddComponent(new ActionButtons { Session = session, Buttons = ButtonActions(start, hud, dialogs) });
 
         // Last, so every peer has run its own start first.
         if (settings.PressPlay) manager.AddComponent(new PlayAtLaunch { Play = start.Play });

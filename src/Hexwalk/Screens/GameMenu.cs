@@ -16,9 +16,7 @@ public sealed class GameMenu : Component
     private static readonly Vector2 ResetScreenAway = new(8000f, 0f);
 
     private SoundPlayer? _sound;
-    private bool _isOpen;
     private bool _areOptionsShown;
-    private bool _isResetOpen;
 
     public required GameSession Session { get; init; }
 
@@ -43,31 +41,35 @@ public sealed class GameMenu : Component
     /// <summary>The sound button's tint while the sound is off.</summary>
     public Color SoundOffTint { get; init; } = new(0.16f, 0.17f, 0.22f);
 
-    public bool IsOpen => _isOpen;
+    /// <summary>The menu is up (or the confirmation over it).</summary>
+    public bool IsOpen => Session.Overlay is Overlay.Menu or Overlay.ResetDialog;
 
     public bool AreOptionsShown => _areOptionsShown;
 
-    public bool IsResetOpen => _isResetOpen;
+    public bool IsResetOpen => Session.Overlay == Overlay.ResetDialog;
 
     /// <summary>Every sound plays; not kept: every load of the scene starts with the switch on.</summary>
     public bool IsSoundOn { get; private set; } = true;
 
     protected override void Awake() => _sound = FindObjectOfType<SoundPlayer>();
 
+    /// <summary>The menu button: opens the menu between moves, or closes it.</summary>
     public void ToggleMenu()
     {
+        bool opening = !IsOpen;
+        if (!Session.Allows(opening ? PlayerAction.OpenMenu : PlayerAction.CloseMenu)) return;
         _sound?.Play(SoundNames.Click);
-        if (!_isOpen)
+        if (opening)
         {
             BestTime.Hide(0.25f);
             if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Open, 0.25f).SetDelay(0.25f);
-            _isOpen = true;
+            Session.OpenOverlay(Overlay.Menu);
         }
         else
         {
             if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Closed, 0.5f);
             if (BestTime.RecordExists) BestTime.Show();
-            _isOpen = false;
+            Session.CloseOverlay();
         }
     }
 
@@ -75,12 +77,13 @@ public sealed class GameMenu : Component
     public void Close()
     {
         if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Closed, 0.5f);
-        _isOpen = false;
+        if (IsOpen) Session.CloseOverlay();
     }
 
     /// <summary>Swaps the two pairs of the menu.</summary>
     public void ToggleOptions()
     {
+        if (!Session.Allows(PlayerAction.SwapMenuPair)) return;
         _sound?.Play(SoundNames.Click);
         var (outgoing1, outgoing2, incoming1, incoming2) = _areOptionsShown
             ? (TutorialEntry, SoundEntry, HomeEntry, NewGameEntry)
@@ -95,18 +98,20 @@ public sealed class GameMenu : Component
     /// <summary>New game: the confirmation comes in, and the clock waits for the answer.</summary>
     public void AskReset()
     {
+        if (!Session.Allows(PlayerAction.AskReset)) return;
         _sound?.Play(SoundNames.Click);
         if (ResetScreen is not null) Engine.Tweens.AnchorPos(ResetScreen, Vector2.Zero, 0.5f);
         Session.StopClock();
-        _isResetOpen = true;
+        Session.OpenOverlay(Overlay.ResetDialog);
     }
 
     /// <summary>The confirmation: a new board at level 0, the clock at 00:00 and a save of that; the best time stays.</summary>
     public void ConfirmReset()
     {
+        if (!Session.Allows(PlayerAction.ConfirmReset)) return;
         _sound?.Play(SoundNames.Click);
         if (ResetScreen is not null) Engine.Tweens.AnchorPos(ResetScreen, ResetScreenAway, 0.5f);
-        _isResetOpen = false;
+        Session.CloseOverlay();
         Session.StartOver();
         Log.Info(LogText.StartedOver);
         Close();
@@ -117,12 +122,12 @@ public sealed class GameMenu : Component
 
     public void CancelReset()
     {
+        if (!Session.Allows(PlayerAction.CancelReset)) return;
         _sound?.Play(SoundNames.Click);
         if (ResetScreen is not null) Engine.Tweens.AnchorPos(ResetScreen, ResetScreenAway, 0.5f);
-        _isResetOpen = false;
         if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Closed, 0.5f);
         Session.RunClock();
-        _isOpen = false;
+        Session.CloseOverlay();
     }
 
     /// <summary>Pauses every sound of the app, the music included, or resumes them.</summary>

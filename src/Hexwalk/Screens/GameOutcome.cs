@@ -63,6 +63,7 @@ public sealed class GameOutcome : Component
     /// <summary>Leaves the game for the start screen, saving first unless the board is won.</summary>
     public void GoToStartScreen()
     {
+        if (!Session.Allows(PlayerAction.GoHome) && !Session.Allows(PlayerAction.LeaveGameOver) && !Session.Allows(PlayerAction.LeaveWonBoard)) return;
         _sound?.Play(SoundNames.Click);
         if (!Session.State.IsWon) Session.Save();
         Log.Info(LogText.BackToStartScreen);
@@ -72,15 +73,17 @@ public sealed class GameOutcome : Component
         Session.RunClock();
     }
 
-    public void Quit() => Engine.Quit();
+    public void Quit()
+    {
+        if (Session.Allows(PlayerAction.QuitWonBoard)) Engine.Quit();
+    }
 
     /// <summary>The undo button of the game-over screen: back to the level's saved start, and the clock runs again.</summary>
     public void UndoFromGameOver()
     {
-        if (!Session.CanUndo) return;
-        Session.UndoLevel();
+        if (!Session.Allows(PlayerAction.UndoFromGameOver)) return;
+        Session.UndoFromGameOver();
         GameOverScreen?.SetActive(false);
-        Session.RunClock();
     }
 
     private void StartGameOverSequence(int round, bool byHealth)
@@ -163,5 +166,6 @@ public sealed class GameOutcome : Component
         if (ClockPanel is not null) tweens.Scale(ClockPanel.Transform, new Vector3(2f, 2f, 2f), 0.25f);
         WinScreen?.SetActive(true);
         Session.StopClock();
+        Session.WinScreenShown();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexwalk.Engine;
+using Hexwalk.Play;
 using Hexwalk.Screens.Web;
 using Hexwalk.Sound;
 
@@ -15,7 +16,7 @@ public sealed class InfoScreen : Component
     private PageOpening? _opening;
     private string _openingWhat = "";
     private Uri? _openingAddress;
-    private bool _isOpen;
+    public required GameSession Session { get; init; }
 
     public RectTransform? Screen { get; init; }
 
@@ -27,7 +28,7 @@ public sealed class InfoScreen : Component
     /// <summary>One line that tells the player how opening a page went.</summary>
     public TextElement? PageLine { get; init; }
 
-    public bool IsOpen => _isOpen;
+    public bool IsOpen => Session.Overlay == Overlay.Info;
 
     protected override void Awake() => _sound = FindObjectOfType<SoundPlayer>();
 
@@ -35,16 +36,18 @@ public sealed class InfoScreen : Component
 
     public void Open()
     {
+        if (!Session.Allows(PlayerAction.OpenInfo)) return;
         _sound?.Play(SoundNames.Click);
         if (Screen is not null) Engine.Tweens.AnchorPos(Screen, Vector2.Zero, 0.25f);
-        _isOpen = true;
+        Session.OpenOverlay(Overlay.Info);
     }
 
     public void Close()
     {
+        if (!Session.Allows(PlayerAction.CloseInfo)) return;
         _sound?.Play(SoundNames.Click);
         if (Screen is not null) Engine.Tweens.AnchorPos(Screen, new Vector2(3000f, 0f), 0.5f);
-        _isOpen = false;
+        Session.CloseOverlay();
     }
 
     public void OpenPrivacyPolicy() => OpenPage(Links.PrivacyPolicy, "the privacy notice");
@@ -55,6 +58,7 @@ public sealed class InfoScreen : Component
 
     private void OpenPage(string address, string what)
     {
+        if (!Session.Allows(PlayerAction.OpenPage)) return;
         if (!WebAddress.TryParse(address, out var uri, out string why))
         {
             Log.Warning($"Did not open {what} at \"{address}\": {why}.");

@@ -1,4 +1,5 @@
 using Hexwalk.Engine;
+using Hexwalk.Play;
 
 namespace Hexwalk.Screens;
 
@@ -10,11 +11,11 @@ namespace Hexwalk.Screens;
 /// </summary>
 public sealed class MenuKeys : Component
 {
+    public required GameSession Session { get; init; }
+
     public required StartScreen StartScreen { get; init; }
 
     public required GameMenu Menu { get; init; }
-
-    public required InfoScreen Info { get; init; }
 
     public required TutorialSteps Tutorial { get; init; }
 
@@ -37,9 +38,6 @@ public sealed class MenuKeys : Component
     /// <summary>The next button of each card of the tutorial.</summary>
     public IReadOnlyList<Button> Next { get; init; } = Array.Empty<Button>();
 
-    /// <summary>A screen or the ring is over the start screen or the game.</summary>
-    private bool SomethingOpen => Info.IsOpen || Menu.IsResetOpen || StartScreen.IsNewGameOpen || StartScreen.IsBoardChoiceOpen;
-
     protected override void Update()
     {
         if (Tutorial.IsRunning)
@@ -50,7 +48,7 @@ public sealed class MenuKeys : Component
         {
             Escape();
         }
-        if (Input.GetKeyDown(Key.Enter) && !StartScreen.IsPlaying && !SomethingOpen) Play?.Click();
+        if (Input.GetKeyDown(Key.Enter) && Session.Allows(PlayerAction.Play)) Play?.Click();
         if (Input.GetKeyDown(Key.M) && !Input.ControlHeld)
         {
             Menu.ToggleSound();
@@ -58,13 +56,19 @@ public sealed class MenuKeys : Component
         }
     }
 
+    /// <summary>Closes what is on top; with nothing on top, the in-game menu opens (or the start menu closes).</summary>
     private void Escape()
     {
-        if (Info.IsOpen) CloseInfo?.Click();
-        else if (Menu.IsResetOpen) CancelReset?.Click();
-        else if (StartScreen.IsNewGameOpen) CancelNewGame?.Click();
-        else if (StartScreen.IsBoardChoiceOpen) CloseRing?.Click();
-        else if (!StartScreen.IsPlaying && StartScreen.IsStartMenuOpen) StartMenu?.Click();
-        else if (StartScreen.IsPlaying) MenuButton?.Click();
+        switch (Session.Overlay)
+        {
+            case Overlay.Info: CloseInfo?.Click(); break;
+            case Overlay.ResetDialog: CancelReset?.Click(); break;
+            case Overlay.NewGameDialog: CancelNewGame?.Click(); break;
+            case Overlay.BoardChoice: CloseRing?.Click(); break;
+            default:
+                if (!StartScreen.IsPlaying && StartScreen.IsStartMenuOpen) StartMenu?.Click();
+                else if (StartScreen.IsPlaying) MenuButton?.Click();
+                break;
+        }
     }
 }

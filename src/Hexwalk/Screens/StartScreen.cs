@@ -20,7 +20,6 @@ public sealed class StartScreen : Component
 
     private SoundPlayer? _sound;
     private bool _isStartMenuOpen;
-    private bool _isNewGameOpen;
 
     public required GameSession Session { get; init; }
 
@@ -55,13 +54,13 @@ public sealed class StartScreen : Component
     public TextElement? ReadNotice { get; init; }
 
     /// <summary>A game has been resumed or started since the scene loaded; a second Play would build a second board over the first.</summary>
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => Session.IsStarted;
 
     public bool IsStartMenuOpen => _isStartMenuOpen;
 
-    public bool IsNewGameOpen => _isNewGameOpen;
+    public bool IsNewGameOpen => Session.Overlay == Overlay.NewGameDialog;
 
-    public bool IsBoardChoiceOpen => BoardChoicePanel is { ActiveSelf: true };
+    public bool IsBoardChoiceOpen => Session.Overlay == Overlay.BoardChoice;
 
     protected override void Awake()
     {
@@ -79,7 +78,7 @@ public sealed class StartScreen : Component
     /// <summary>The Play button: resumes a game still in play, otherwise starts a new one (with the tutorial on the very first run).</summary>
     public void Play()
     {
-        if (IsPlaying) return;
+        if (!Session.Allows(PlayerAction.Play)) return;
         _sound?.Play(SoundNames.Button);
         bool saved = SaveFile.Exists(Engine);
         var read = saved ? SaveFile.Read(Engine, Session.Layout) : default;
@@ -165,7 +164,6 @@ public sealed class StartScreen : Component
     /// <summary>Resumes the saved game: the start screen slides out and the saved board comes back.</summary>
     private void Resume(Hexwalk.Rules.GameRecord record)
     {
-        IsPlaying = true;
         ShowGame(startScreenTo: new Vector2(5000f, 0f));
         Session.Resume(record);
         Log.Info(LogText.Resumed);
@@ -175,7 +173,6 @@ public sealed class StartScreen : Component
     /// <summary>Starts a new game at level 0 on a new board; the clock keeps the values it has.</summary>
     private void NewGame()
     {
-        IsPlaying = true;
         _sound?.Play(SoundNames.Click);
         ShowGame(startScreenTo: new Vector2(7000f, 0f));
         Session.StartNewGame();
@@ -194,6 +191,7 @@ public sealed class StartScreen : Component
     /// <summary>Opens or closes the start screen's menu (info, new game).</summary>
     public void ToggleStartMenu()
     {
+        if (!Session.Allows(PlayerAction.ToggleStartMenu)) return;
         _sound?.Play(SoundNames.Click);
         float y = _isStartMenuOpen ? -500f : 0f;
         if (InfoEntry is not null) Engine.Tweens.AnchorPos(InfoEntry, new Vector2(229f, y), 0.25f);
@@ -203,25 +201,30 @@ public sealed class StartScreen : Component
 
     public void AskNewGame()
     {
+        if (!Session.Allows(PlayerAction.AskNewGame)) return;
         _sound?.Play(SoundNames.Click);
         if (NewGameScreen is not null) Engine.Tweens.AnchorPos(NewGameScreen, Vector2.Zero, 0.5f);
-        _isNewGameOpen = true;
+        Session.OpenOverlay(Overlay.NewGameDialog);
     }
 
     public void CancelNewGame()
     {
-        _sound?.Play(SoundNames.Click);
-        if (NewGameScreen is not null) Engine.Tweens.AnchorPos(NewGameScreen, new Vector2(10000f, 0f), 0.5f);
-        _isNewGameOpen = false;
+        if (!Session.Allows(PlayerAction.CancelNewGame)) return;
+        HideNewGameScreen();
     }
 
-    /// <summary>
-    /// The confirming button of the new-game screen (bound after <see cref="CancelNewGame"/>, which hides
-    /// the screen): the saved game is dropped and a new one starts at once.
-    /// </summary>
+    private void HideNewGameScreen()
+    {
+        _sound?.Play(SoundNames.Click);
+        if (NewGameScreen is not null) Engine.Tweens.AnchorPos(NewGameScreen, new Vector2(10000f, 0f), 0.5f);
+        Session.CloseOverlay();
+    }
+
+    /// <summary>The confirming button of the new-game screen: the screen goes, the saved game is dropped and a new one starts at once.</summary>
     public void ConfirmNewGame()
     {
-        if (IsPlaying) return;
+        if (!Session.Allows(PlayerAction.ConfirmNewGame)) return;
+        HideNewGameScreen();
         Log.Info(LogText.NewGameInstead);
         StartAnew();
     }
@@ -230,6 +233,8 @@ public sealed class StartScreen : Component
 
     public void OpenBoardChoice()
     {
+        if (!Session.Allows(PlayerAction.OpenBoardChoice)) return;
+        Session.OpenOverlay(Overlay.BoardChoice);
         PlayButton?.SetActive(false);
         BoardChoicePanel?.SetActive(true);
         for (int i = 0; i < BoardChoiceButtons.Count && i < RingPlaces.Length; i++) Engine.Tweens.AnchorPos(BoardChoiceButtons[i], RingPlaces[i], 0.25f);
@@ -237,6 +242,8 @@ public sealed class StartScreen : Component
 
     public void CloseBoardChoice()
     {
+        if (!Session.Allows(PlayerAction.CloseBoardChoice)) return;
+        Session.CloseOverlay();
         foreach (var b in BoardChoiceButtons) Engine.Tweens.AnchorPos(b, Vector2.Zero, 0.25f);
         BoardChoicePanel?.SetActive(false);
         PlayButton?.SetActive(true);

@@ -41,11 +41,18 @@ public sealed class TutorialSteps : Component
 
     public bool IsRunning { get; private set; }
 
+    /// <summary>The menu's Tutorial entry: the cards again, over the game, with the menu waiting underneath.</summary>
+    public void Replay()
+    {
+        if (Session.Allows(PlayerAction.ReplayTutorial)) StartTutorial();
+    }
+
     /// <summary>Shows the tutorial from <see cref="CurrentStep"/> over the game, with its clip playing. Does nothing while a tutorial already runs.</summary>
     public void StartTutorial()
     {
         if (IsRunning || CurrentStep < 0 || CurrentStep >= StepPanels.Count) return;
         IsRunning = true;
+        Session.ShowTutorial(true);
         for (int i = CurrentStep; i <= CurrentStep + 2; i++) Clip(i)?.Prepare();
         Session.StopClock();
         var tweens = Engine.Tweens;
@@ -59,7 +66,7 @@ public sealed class TutorialSteps : Component
     /// <summary>The Next button of the cards: the next card, or after the last one the game again.</summary>
     public void NextTutorialStep()
     {
-        if (!IsRunning) return;
+        if (!IsRunning || !Session.Allows(PlayerAction.NextTutorialStep)) return;
         int c = CurrentStep, n = StepPanels.Count;
         var tweens = Engine.Tweens;
         tweens.AnchorPos(StepPanels[c], StepAway, 0.2f);
@@ -69,8 +76,9 @@ public sealed class TutorialSteps : Component
             if (UndoBar is not null) tweens.AnchorPos(UndoBar, UndoShown, 0.5f).SetDelay(0.5f);
             Session.RunClock();
             CurrentStep = 0;
-            Menu?.Close();
             IsRunning = false;
+            Session.ShowTutorial(false);
+            Menu?.Close();
             return;
         }
         Clip(c)?.Stop();

@@ -61,6 +61,10 @@ internal sealed class WindowLayout : IDisposable
         host.RunFor(0.8f);
         start.Play();
         host.RunFor(0.5f);
+        // A first run's tutorial comes with Play; the menu opens once it is done.
+        var tutorial = host.Engine.World.FindObjectOfType<TutorialSteps>()!;
+        while (tutorial.IsRunning) tutorial.NextTutorialStep();
+        host.RunFor(0.8f);
         var menu = At("GamePanel/MenuButton");
         gameMenu.ToggleMenu();
         host.RunFor(0.8f);

@@ -85,11 +85,12 @@ public class UndoTests
     public void UndoAlwaysClearsTheGameOverFlag()
     {
         using var game = new GameFixture();
-        game.PlaceToken(1, 1, 40);
+        game.PlaceToken(1, 1, 1);
         game.PlaceMarker(4, 7);
-        game.Arrange(s => s.IsGameOver = true);
+        game.SetNumber(1, 2, 5);
         game.Walk((1, 2));
-        Assert.True(Assert.Single(game.Session.History.States).IsGameOver, "the move was kept with the flag set");
+        Assert.True(game.State.IsGameOver, "the walk lost the token");
+        Assert.False(Assert.Single(game.Session.History.States).IsGameOver, "the move was kept before the loss");
         game.Session.UndoMove();
         Assert.False(game.State.IsGameOver);
     }

@@ -318,6 +318,8 @@ public class GameOutcomeTests
         using var game = new GameFixture();
         string path = SaveFile.PathIn(game.Engine);
         game.Arrange(s => s.Token.Points = 77);
+        // Home is an entry of the in-game menu.
+        game.Menu.ToggleMenu();
         game.Outcome.GoToStartScreen();
         Assert.Equal(77, ReadSave(game)!.TokenPoints);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "Click");

@@ -70,10 +70,12 @@ public class InfoScreenTests
         var line = game.Info.PageLine!;
         var info = game.Info.GameObject.AddComponent(new InfoScreen
         {
+            Session = game.Session,
             Links = WebLinks.Default with { StorePage = address },
             Opener = browser,
             PageLine = line,
         });
+        info.Open();
         info.OpenStorePage();
         Assert.Empty(browser.Opened);
         Assert.StartsWith("Could not open the store page", line.Text, StringComparison.Ordinal);
@@ -87,6 +89,7 @@ public class InfoScreenTests
         var slow = new SlowOpening();
         var browser = new FakeBrowser { Answer = _ => slow };
         using var game = AtStart(dir.Path, browser);
+        game.Info.Open();
         game.Info.Donate();
         game.Host.Frames(3);
         Assert.Equal("Opening the donation page in your browser…", game.Info.PageLine!.Text);
