@@ -18,7 +18,7 @@ internal static class WindowTools
     {
         if (Missing(needs) is not { } missing) return;
         if (UnderCi) Assert.Fail($"The window tests need {missing}, and CI must run them: {InstallLine} (.ci/run does).");
-        throw new SkipException($"The window tests need {missing}; install with: {InstallLine}");
+        Assert.Skip($"The window tests need {missing}; install with: {InstallLine}");
     }
 
     /// <summary>The missing ones, listed for a message, or null when nothing is missing.</summary>

@@ -142,7 +142,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         AssertExitsCleanly(x.StartGame(args.ToArray()));
     }
 
-    [SkippableFact]
+    [Fact]
     public void DraggingTheTokenInTheWindowWalksItAlongThePath()
     {
         using var x = new XvfbSession();
@@ -165,7 +165,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheKeyboardAlonePlaysAMove()
     {
         using var x = new XvfbSession();
@@ -196,7 +196,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheSquareBoardOpensFromTheStartMenuItsTokensFollowASwipeAndEscLeadsHome()
     {
         using var x = new XvfbSession();
@@ -243,7 +243,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         return seen;
     }
 
-    [SkippableFact]
+    [Fact]
     public void AClickAndAKeyPressShorterThanAFrameAreNotLost()
     {
         using var x = new XvfbSession();
@@ -279,7 +279,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         AssertExitsCleanly(game);
     }
 
-    [SkippableFact]
+    [Fact]
     public void ClosingTheWindowMidLevelKeepsTheProgressForTheNextStart()
     {
         using var x = new XvfbSession();
@@ -313,7 +313,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.Equal(1, Log.Split('\n').Count(l => l.EndsWith("creazione rorav", StringComparison.Ordinal)));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
@@ -333,7 +333,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.Equal(saves + 1, LogLines.Count(l => l == "Salvato"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void WinningTheLastCellBurstsTheBoardAndShowsTheWinScreen()
     {
         using (var setup = new GameFixture(dataDirectory: _data))
@@ -364,7 +364,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
     }
 
-    [SkippableFact]
+    [Fact]
     public void EscOpensTheMenuWhoseNewGameStartsOverOnANewBoard()
     {
         using var x = new XvfbSession();
@@ -399,7 +399,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void F11FillsTheScreenAndTheNextStartComesBackTheWayTheWindowWasLeft()
     {
         using var x = new XvfbSession();
