@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -159,14 +160,24 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Compiles the drawing code ahead of its first use (the engine's own code is warmed by running
-    /// it), so the first frame does not wait for the JIT.
+    /// it), so the first frame does not wait for the JIT. Compiled ahead of time, there is none to wait for.
     /// </summary>
     private static void CompileDrawingCode()
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        Prepare(typeof(RenderListDrawer));
+        Prepare(typeof(ShapeGeometry));
+        Prepare(typeof(TextCache));
+        Prepare(typeof(TextureCache));
+        Prepare(typeof(FrameStatistics));
+    }
+
+    // The annotation tells the trimmer which methods the enumeration reaches, so it keeps them.
+    private static void Prepare([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in new[] { typeof(RenderListDrawer), typeof(ShapeGeometry), typeof(TextCache), typeof(TextureCache), typeof(FrameStatistics) })
-            foreach (var method in type.GetMethods(all))
-                if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        foreach (var method in type.GetMethods(all))
+            if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>A window taller or wider than the monitor shrinks to 90 % of it, keeping its shape.</summary>
