@@ -319,6 +319,8 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     [InlineData("HUP")]
     public void ASignalEndsTheGameLikeClosingItsWindow(string signal)
     {
+        Assert.SkipWhen(Signals.IgnoredHere(signal),
+            $"SIG{signal} is ignored in the test process, inherited from whatever started it (nohup, a script's background job), so the game started from here keeps it ignored too; run the tests where it is not.");
         using var x = new XvfbSession();
         FirstStart(x);
         int starts = Starts;
@@ -327,8 +329,9 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         WaitUntilPlaying(game, starts);
         int saves = LogLines.Count(l => l == "Salvato");
         // Twice: the second one arrives while the game is already on its way out.
-        for (int i = 0; i < 2; i++)
-            using (var kill = Process.Start("kill", new[] { "-" + signal, S(game.Id) })) kill.WaitForExit();
+        Signals.Send(game.Id, signal);
+        System.Threading.Thread.Sleep(20);
+        Signals.Send(game.Id, signal);
         AssertExitsCleanly(game);
         Assert.Equal(saves + 1, LogLines.Count(l => l == "Salvato"));
     }
