@@ -97,7 +97,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_audio.IsAvailable) engine.Log.Warning("No audio device: the game runs silently.");
+        if (!_audio.IsAvailable) engine.Log.Warning("No audio device: the game runs silently." + RaylibAudioDevice.MissingLibraryHint);
+        if (!HasSystemFont) engine.Log.Warning(FontLoader.NoFontLine);
 
         string? screenshotFailed = null;
         long last = Stopwatch.GetTimestamp();
