@@ -97,7 +97,9 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_audio.IsAvailable) engine.Log.Warning("No audio device: the game runs silently." + RaylibAudioDevice.MissingLibraryHint);
+        // Without either sound library raylib opens a silent stand-in device, so ask for the libraries too.
+        string missingLibrary = RaylibAudioDevice.MissingLibraryHint;
+        if (!_audio.IsAvailable || missingLibrary.Length > 0) engine.Log.Warning("No audio device: the game runs silently." + missingLibrary);
         if (!HasSystemFont) engine.Log.Warning(FontLoader.NoFontLine);
 
         string? screenshotFailed = null;
