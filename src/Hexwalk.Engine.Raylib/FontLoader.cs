@@ -82,7 +82,8 @@ internal static unsafe class FontLoader
             UseShellExecute = false,
         };
         start.ArgumentList.Add("--format=%{file}");
-        start.ArgumentList.Add("sans-serif:bold");
+        // The fonts the game was laid out with first: a system's own sans-serif can be a monospaced one.
+        start.ArgumentList.Add("DejaVu Sans,Liberation Sans,Arial,sans-serif:bold");
         try
         {
             using var process = Process.Start(start);
