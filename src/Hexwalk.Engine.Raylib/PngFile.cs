@@ -15,18 +15,7 @@ public static unsafe class PngFile
         // Raylib says every file it saves on standard output.
         SetTraceLogLevel(TraceLogLevel.Error);
         bool written;
-        fixed (byte* pixels = picture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            written = ExportImage(image, full);
-        }
+        fixed (byte* pixels = picture.Pixels) written = ExportImage(RaylibImage.Of(picture, pixels), full);
         if (!written) throw new IOException($"the PNG could not be written to {full}");
     }
 }
