@@ -36,7 +36,7 @@ internal sealed partial class DisplayProbe : IDisposable
                 ? "no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); try xvfb-run."
                 : "the window needs an X display (XWayland), but DISPLAY is not set.");
         }
-        if (!OpenGlInstalled()) throw new DisplayUnavailableException("the OpenGL library (libGL.so.1) is not installed.");
+        if (!OpenGlInstalled()) throw new DisplayUnavailableException("the OpenGL library (libGL.so.1) is not installed; " + SystemPackages.OpenGl + ".");
 
         nint connection;
         try
@@ -50,7 +50,7 @@ internal sealed partial class DisplayProbe : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            throw new DisplayUnavailableException("the X11 client library (libX11.so.6) is not installed.");
+            throw new DisplayUnavailableException("the X11 client library (libX11.so.6) is not installed; " + SystemPackages.X11 + ".");
         }
         if (connection == 0) throw new DisplayUnavailableException($"cannot connect to the display '{display}'.");
 
