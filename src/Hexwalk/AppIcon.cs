@@ -20,7 +20,7 @@ internal static class AppIcon
     public static ImageData Paint()
     {
         var icon = new ImageData("icon", Size, Size);
-        Lay(icon, GameArt.Cell, Palette.Numbers[1], 1f);
+        Lay(icon, GameArt.Cell, Palette.NumberColors[1], 1f);
         Lay(icon, TokenArt.Token, Color.White, TokenShare);
         return icon;
     }

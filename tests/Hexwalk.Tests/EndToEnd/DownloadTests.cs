@@ -76,16 +76,16 @@ public sealed class DownloadTests : IClassFixture<WindowToolsReport>
     {
         // About half a cell.
         const int enough = 2000;
-        var seen = new int[Palette.Numbers.Length];
+        var seen = new int[Palette.NumberColors.Length];
         int top = image.Height * 23 / 100, bottom = image.Height * 84 / 100;
         for (int y = top; y < bottom; y++)
             for (int x = 0; x < image.Width; x++)
             {
                 int i = (y * image.Width + x) * 4;
                 float r = image.Rgba[i], g = image.Rgba[i + 1], b = image.Rgba[i + 2];
-                for (int n = 0; n < Palette.Numbers.Length; n++)
+                for (int n = 0; n < Palette.NumberColors.Length; n++)
                 {
-                    var c = Palette.Numbers[n];
+                    var c = Palette.NumberColors[n];
                     float cr = c.R * 255f, cg = c.G * 255f, cb = c.B * 255f;
                     float k = (r * cr + g * cg + b * cb) / (cr * cr + cg * cg + cb * cb);
                     if (k < 0.6f || k > 1.05f) continue;
