@@ -200,7 +200,8 @@ internal static class WalkRun
     {
         if (p.HasExited) return;
         // SIGTERM: both programs end as if the window was closed. Sent by libc, as a minimal system has no kill program.
-        Kill(p.Id, SigTerm);
+        // A program that ended first is as good as one the signal ended; the wait below tells.
+        _ = Kill(p.Id, SigTerm);
         if (!p.WaitForExit(10000)) p.Kill();
     }
 

@@ -56,7 +56,8 @@ internal sealed partial class DisplayProbe : IDisposable
 
         if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
         {
-            XCloseDisplay(connection);
+            // The probe is over either way; how the hang-up went changes nothing.
+            _ = XCloseDisplay(connection);
             throw new DisplayUnavailableException($"the display '{display}' has no OpenGL support (its X server lacks the GLX extension).");
         }
         return new DisplayProbe(connection);
@@ -66,7 +67,7 @@ internal sealed partial class DisplayProbe : IDisposable
     public void Dispose()
     {
         if (_connection == 0) return;
-        XCloseDisplay(_connection);
+        _ = XCloseDisplay(_connection);
         _connection = 0;
     }
 

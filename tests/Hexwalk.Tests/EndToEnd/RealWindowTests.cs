@@ -114,7 +114,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     }
 
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
-    private void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
+    private static void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
     {
         var t = layout.Token.Transform.Position;
         var (tx, ty) = layout.ToWindow(new System.Numerics.Vector2(t.X, t.Y));
