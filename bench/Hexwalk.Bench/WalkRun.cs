@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
@@ -17,6 +18,8 @@ namespace Hexwalk.Bench;
 internal static class WalkRun
 {
     private const int FramesPerSecond = 60;
+
+    private const int SigTerm = 15;
 
     // Three cells at 0.15 s each, and the glide onto the last.
     private const double WalkSeconds = 0.5;
@@ -196,10 +199,14 @@ internal static class WalkRun
     private static void Stop(Process p)
     {
         if (p.HasExited) return;
-        // SIGTERM: both programs end as if the window was closed.
-        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        // SIGTERM: both programs end as if the window was closed. Sent by libc, as a minimal system has no kill program.
+        // A program that ended first is as good as one the signal ended; the wait below tells.
+        _ = Kill(p.Id, SigTerm);
         if (!p.WaitForExit(10000)) p.Kill();
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 
     private static bool WaitFor(Func<bool> condition, int seconds)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -96,7 +97,10 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_audio.IsAvailable) engine.Log.Warning("No audio device: the game runs silently.");
+        // Without either sound library raylib opens a silent stand-in device, so ask for the libraries too.
+        string missingLibrary = RaylibAudioDevice.MissingLibraryHint;
+        if (!_audio.IsAvailable || missingLibrary.Length > 0) engine.Log.Warning("No audio device: the game runs silently." + missingLibrary);
+        if (!HasSystemFont) engine.Log.Warning(FontLoader.NoFontLine);
 
         string? screenshotFailed = null;
         long last = Stopwatch.GetTimestamp();
@@ -159,14 +163,24 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// Compiles the drawing code ahead of its first use (the engine's own code is warmed by running
-    /// it), so the first frame does not wait for the JIT.
+    /// it), so the first frame does not wait for the JIT. Compiled ahead of time, there is none to wait for.
     /// </summary>
     private static void CompileDrawingCode()
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        Prepare(typeof(RenderListDrawer));
+        Prepare(typeof(ShapeGeometry));
+        Prepare(typeof(TextCache));
+        Prepare(typeof(TextureCache));
+        Prepare(typeof(FrameStatistics));
+    }
+
+    // The annotation tells the trimmer which methods the enumeration reaches, so it keeps them.
+    private static void Prepare([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in new[] { typeof(RenderListDrawer), typeof(ShapeGeometry), typeof(TextCache), typeof(TextureCache), typeof(FrameStatistics) })
-            foreach (var method in type.GetMethods(all))
-                if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        foreach (var method in type.GetMethods(all))
+            if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>A window taller or wider than the monitor shrinks to 90 % of it, keeping its shape.</summary>

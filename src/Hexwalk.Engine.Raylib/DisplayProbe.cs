@@ -36,7 +36,7 @@ internal sealed partial class DisplayProbe : IDisposable
                 ? "no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); try xvfb-run."
                 : "the window needs an X display (XWayland), but DISPLAY is not set.");
         }
-        if (!OpenGlInstalled()) throw new DisplayUnavailableException("the OpenGL library (libGL.so.1) is not installed.");
+        if (!OpenGlInstalled()) throw new DisplayUnavailableException("the OpenGL library (libGL.so.1) is not installed; " + SystemPackages.OpenGl + ".");
 
         nint connection;
         try
@@ -50,13 +50,14 @@ internal sealed partial class DisplayProbe : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            throw new DisplayUnavailableException("the X11 client library (libX11.so.6) is not installed.");
+            throw new DisplayUnavailableException("the X11 client library (libX11.so.6) is not installed; " + SystemPackages.X11 + ".");
         }
         if (connection == 0) throw new DisplayUnavailableException($"cannot connect to the display '{display}'.");
 
         if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
         {
-            XCloseDisplay(connection);
+            // The probe is over either way; how the hang-up went changes nothing.
+            _ = XCloseDisplay(connection);
             throw new DisplayUnavailableException($"the display '{display}' has no OpenGL support (its X server lacks the GLX extension).");
         }
         return new DisplayProbe(connection);
@@ -66,7 +67,7 @@ internal sealed partial class DisplayProbe : IDisposable
     public void Dispose()
     {
         if (_connection == 0) return;
-        XCloseDisplay(_connection);
+        _ = XCloseDisplay(_connection);
         _connection = 0;
     }
 

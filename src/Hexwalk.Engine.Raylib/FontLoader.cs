@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,9 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Hexwalk.Engine.Raylib;
 
 /// <summary>
-/// Finds a bold system font and loads it large, with mipmaps, so text stays crisp at any size. The
-/// glyphs are rasterised and packed on any thread (<see cref="Prepare"/>); only the upload needs
-/// the window (<see cref="Load"/>).
+/// Finds a bold system font (through fontconfig, else in the usual folders) and loads it large, with
+/// mipmaps, so text stays crisp at any size. The glyphs are rasterised and packed on any thread
+/// (<see cref="Prepare"/>); only the upload needs the window (<see cref="Load"/>).
 /// </summary>
 internal static unsafe class FontLoader
 {
@@ -19,19 +20,35 @@ internal static unsafe class FontLoader
     // Rows of glyphs this wide; the atlas is only as tall as they need.
     private const int AtlasWidth = 2048;
 
-    /// <summary>The first system font found, in order of preference, or null.</summary>
-    public static string? FindSystemFont()
+    // fontconfig answers in milliseconds; only a first run that builds its cache takes longer.
+    private static readonly TimeSpan FontConfigWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>Said when no font could be loaded and the text falls back on raylib's small built-in one.</summary>
+    public static string NoFontLine { get; } = "No TrueType font found (through fontconfig or in the usual folders): the text uses raylib's small built-in font."
+        + (OperatingSystem.IsLinux() ? " To fix it, " + SystemPackages.Font + "." : "");
+
+    /// <summary>Font files to try, best first: fontconfig's bold sans-serif, then the usual files that exist.</summary>
+    public static IEnumerable<string> SystemFonts() => SystemFonts(FindOnPath("fc-match"), UsualFiles());
+
+    /// <param name="fcMatch">fontconfig's fc-match program, or null where there is none.</param>
+    /// <param name="usual">Files to look for after fontconfig's answer.</param>
+    internal static IEnumerable<string> SystemFonts(string? fcMatch, IEnumerable<string> usual)
     {
-        foreach (var path in Candidates())
-            if (File.Exists(path)) return path;
+        if (fcMatch is not null && AskFontConfig(fcMatch) is { } matched) yield return matched;
+        foreach (var path in usual)
+            if (File.Exists(path)) yield return path;
+    }
+
+    /// <summary>Rasterises and packs the first system font that loads; null when none does.</summary>
+    public static PreparedFont? Prepare()
+    {
+        foreach (var path in SystemFonts())
+            if (Prepare(path) is { } font) return font;
         return null;
     }
 
-    /// <summary>Rasterises and packs the system font; null when there is none or it cannot be read.</summary>
-    public static PreparedFont? Prepare()
+    private static PreparedFont? Prepare(string path)
     {
-        string? path = FindSystemFont();
-        if (path is null) return null;
         byte[] data;
         try
         {
@@ -48,6 +65,58 @@ internal static unsafe class FontLoader
             glyphs = LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         return Pack(glyphs, codepoints.Length);
+    }
+
+    /// <summary>
+    /// Asks fontconfig, which knows every font the system has wherever it lives, for a bold sans-serif;
+    /// null unless it names a TrueType or OpenType file that exists. Run as a program with its
+    /// arguments, never through a shell.
+    /// </summary>
+    private static string? AskFontConfig(string fcMatch)
+    {
+        var start = new ProcessStartInfo(fcMatch)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("--format=%{file}");
+        // The fonts the game was laid out with first: a system's own sans-serif can be a monospaced one.
+        start.ArgumentList.Add("DejaVu Sans,Liberation Sans,Arial,sans-serif:bold");
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            process.StandardInput.Close();
+            // Its complaints about a broken configuration are its own, not the game's.
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            var answer = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(FontConfigWait))
+            {
+                process.Kill();
+                return null;
+            }
+            string file = answer.GetAwaiter().GetResult().Trim();
+            // stb_truetype reads these; a collection (.ttc) or a bitmap font it cannot.
+            bool loadable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return process.ExitCode == 0 && loadable && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
     }
 
     /// <summary>Uploads a prepared font, or gives raylib's own when there is none; <paramref name="owned"/> says whether to unload it.</summary>
@@ -203,7 +272,7 @@ internal static unsafe class FontLoader
         return list.ToArray();
     }
 
-    private static IEnumerable<string> Candidates()
+    private static IEnumerable<string> UsualFiles()
     {
         string[] linux =
         {

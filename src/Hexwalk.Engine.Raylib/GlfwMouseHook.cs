@@ -51,7 +51,8 @@ internal static unsafe class GlfwMouseHook
             return false;
         }
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(start + (long)symbols.Setter);
-        var expected = (IntPtr)(start + (long)symbols.Callback);
+        // An address of this process: it fits a pointer, so the conversion never overflows.
+        var expected = checked((IntPtr)(start + (long)symbols.Callback));
         delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
         s_into = into;
         var previous = set(window, (IntPtr)ours);
@@ -101,7 +102,7 @@ internal static unsafe class GlfwMouseHook
 
         var wanted = new List<string>(Anchors) { Setter, RaylibCallback };
         var symbols = ElfSymbols.Functions(code.Path, wanted);
-        if (!symbols.ContainsKey(Setter) || !symbols.ContainsKey(RaylibCallback) || !Anchors.All(symbols.ContainsKey))
+        if (!symbols.TryGetValue(Setter, out setter) || !symbols.TryGetValue(RaylibCallback, out callback) || !Anchors.All(symbols.ContainsKey))
         {
             reason = "raylib's library carries no symbol table";
             return false;
@@ -116,8 +117,6 @@ internal static unsafe class GlfwMouseHook
                 return false;
             }
         }
-        setter = symbols[Setter];
-        callback = symbols[RaylibCallback];
         return true;
     }
 

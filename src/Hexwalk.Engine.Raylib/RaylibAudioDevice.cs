@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -31,6 +32,22 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     public bool IsAvailable { get; private set; }
+
+    /// <summary>
+    /// Where neither sound library that raylib looks for (ALSA's, PulseAudio's) is installed, what to
+    /// install; empty where one is, or off Linux.
+    /// </summary>
+    public static string MissingLibraryHint =>
+        OperatingSystem.IsLinux() && !Loads("libasound.so.2") && !Loads("libpulse.so.0")
+            ? " No sound library (libasound.so.2 or libpulse.so.0) is installed: " + SystemPackages.Sound + "."
+            : "";
+
+    private static bool Loads(string library)
+    {
+        if (!NativeLibrary.TryLoad(library, out nint handle)) return false;
+        NativeLibrary.Free(handle);
+        return true;
+    }
 
     // The mixer reads every playing source itself; nothing to prepare per sound.
     public void OnPlay(AudioSource source)

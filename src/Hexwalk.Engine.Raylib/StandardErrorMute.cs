@@ -22,9 +22,10 @@ internal static partial class StandardErrorMute
                 int devNull = Open("/dev/null", WriteOnly);
                 if (devNull >= 0)
                 {
+                    // Muting is a courtesy: if a descriptor call fails, the library's lines simply show.
                     saved = Dup(StandardError);
-                    if (saved >= 0) Dup2(devNull, StandardError);
-                    Close(devNull);
+                    if (saved >= 0) _ = Dup2(devNull, StandardError);
+                    _ = Close(devNull);
                 }
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -40,8 +41,8 @@ internal static partial class StandardErrorMute
         {
             if (saved >= 0)
             {
-                Dup2(saved, StandardError);
-                Close(saved);
+                _ = Dup2(saved, StandardError);
+                _ = Close(saved);
             }
         }
     }

@@ -50,18 +50,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(ImageData image)
     {
         Texture2D texture;
-        fixed (byte* pixels = image.Pixels)
-        {
-            var source = new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(source);
-        }
+        fixed (byte* pixels = image.Pixels) texture = Raylib_cs.Raylib.LoadTextureFromImage(RaylibImage.Of(image, pixels));
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

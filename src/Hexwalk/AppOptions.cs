@@ -48,6 +48,9 @@ internal sealed record AppOptions
     /// <summary>Write every sound as a WAV file into this folder, then exit.</summary>
     public string? ExportSoundsTo { get; init; }
 
+    /// <summary>Write the game's icon as a PNG file, then exit.</summary>
+    public string? ExportIconTo { get; init; }
+
     public static string Usage(string defaultDataDirectory) => $"""
         Hexwalk: drag the token over neighbouring hexagons; it walks the path.
 
@@ -65,6 +68,7 @@ internal sealed record AppOptions
           --swipe            a swipe moves the token one cell (no walk, no points charged)
           --scene NAME       open on this scene: game (default) or square
           --export-sounds DIR  write every sound of the game as a WAV file into DIR
+          --export-icon FILE write the game's icon as a 256x256 PNG file
           --frame-stats      at the end, print the CPU time and allocations per frame
           -h, --help         show this text and exit
         """;
@@ -119,6 +123,9 @@ internal sealed record AppOptions
                     break;
                 case "--export-sounds":
                     o = o with { ExportSoundsTo = Value(args, ref i, name, inline) };
+                    break;
+                case "--export-icon":
+                    o = o with { ExportIconTo = Value(args, ref i, name, inline) };
                     break;
                 case "--frame-stats":
                     if (inline is not null) throw new UsageException($"option '{name}' takes no value");

@@ -30,6 +30,7 @@ public static class Program
         }
 
         if (options.ExportSoundsTo is { } folder) return ExportSounds(folder);
+        if (options.ExportIconTo is { } icon) return ExportIcon(icon);
 
         try
         {
@@ -54,6 +55,21 @@ public static class Program
             return 1;
         }
         Console.WriteLine($"Wrote the game's sounds to {Path.GetFullPath(folder)}");
+        return 0;
+    }
+
+    private static int ExportIcon(string file)
+    {
+        try
+        {
+            PngFile.Write(AppIcon.Paint(), file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Hexwalk: the icon could not be written to {file}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Wrote the game's icon to {Path.GetFullPath(file)}");
         return 0;
     }
 

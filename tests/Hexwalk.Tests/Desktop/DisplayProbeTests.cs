@@ -9,7 +9,7 @@ namespace Hexwalk.Tests;
 /// </summary>
 public class DisplayProbeTests
 {
-    [SkippableFact]
+    [Fact]
     public void WhileTheProbeIsConnectedTheDisplayTakesEveryNewConnection()
     {
         using var x = new XvfbSession(resets: true);
@@ -21,7 +21,7 @@ public class DisplayProbeTests
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheProbeWaitsOutAResetInsteadOfReportingNoDisplay()
     {
         using var x = new XvfbSession(resets: true);
@@ -35,7 +35,7 @@ public class DisplayProbeTests
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void ADisplayWithoutOpenGLIsReportedInOneLineInsteadOfCrashingTheGame()
     {
         using var x = new XvfbSession(serverOptions: ["-extension", "GLX"]);

@@ -13,9 +13,10 @@ internal static class GameProcess
     public static string Dotnet { get; } =
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>Runs a program with the given environment changes (a null value removes the variable).</summary>
-    public static GameRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>Runs a program with the given environment changes (a null value removes the variable); fails the test if it outlasts <paramref name="timeout"/> (default <see cref="Timeout"/>).</summary>
+    public static GameRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         var info = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -33,11 +34,11 @@ internal static class GameProcess
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"{program} {string.Join(' ', info.ArgumentList)} did not end within {Timeout.TotalSeconds} s.");
+            Assert.Fail($"{program} {string.Join(' ', info.ArgumentList)} did not end within {limit.TotalSeconds} s.");
         }
         p.WaitForExit();
         return new GameRun(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());

@@ -3,7 +3,7 @@ namespace Hexwalk.Tests;
 /// <summary>What the game's process says and returns when it cannot or need not open a window.</summary>
 public class ProgramExitTests
 {
-    [SkippableTheory]
+    [Theory]
     [InlineData("--frames|abc", null, 2, 2, "Hexwalk: option '--frames' needs a whole number, not 'abc'")]
     [InlineData("--size|wide", null, 2, 2, "Hexwalk: option '--size' needs WIDTHxHEIGHT")]
     [InlineData("--frames|1", null, 1, 1, "Hexwalk: no display to open the window on")]

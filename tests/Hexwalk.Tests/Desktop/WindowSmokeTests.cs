@@ -3,7 +3,7 @@ namespace Hexwalk.Tests;
 /// <summary>The real window, under Xvfb.</summary>
 public class WindowSmokeTests : IClassFixture<WindowToolsReport>
 {
-    [SkippableFact]
+    [Fact]
     public void GameDrawsAFrameAndSavesItAsPng()
     {
         WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
@@ -37,7 +37,7 @@ public class WindowSmokeTests : IClassFixture<WindowToolsReport>
         Assert.True(strong > total / 20, $"only {strong} of {total} pixels stand out from the background");
     }
 
-    [SkippableFact]
+    [Fact]
     public void AWindowAskedForSmallerThanItsTextCanBeReadOpensAtTheSmallestSize()
     {
         WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
@@ -58,7 +58,7 @@ public class WindowSmokeTests : IClassFixture<WindowToolsReport>
         Assert.True(26f * scale >= 9.5f, $"the smallest text is {26f * scale:F1} pixels high");
     }
 
-    [SkippableFact]
+    [Fact]
     public void SigtermEndsTheGameNormally()
     {
         WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");

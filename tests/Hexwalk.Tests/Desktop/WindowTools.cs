@@ -8,17 +8,18 @@ namespace Hexwalk.Tests;
 /// </summary>
 internal static class WindowTools
 {
-    public const string InstallLine = "apt-get install -y xvfb xauth xdotool libgl1-mesa-dri";
+    // clang compiles the download ahead of time for the test that plays it.
+    public const string InstallLine = "apt-get install -y xvfb xauth xdotool libgl1-mesa-dri clang";
 
     /// <summary>Everything any window test needs.</summary>
-    public static readonly string[] All = ["xvfb-run", "Xvfb", "xauth", "xdotool", "libX11.so.6", "libGL.so.1"];
+    public static readonly string[] All = ["xvfb-run", "Xvfb", "xauth", "xdotool", "clang", "libX11.so.6", "libGL.so.1"];
 
     /// <summary>Programs on the path, or shared libraries by their file name (ending in ".so." and a number).</summary>
     public static void Require(params string[] needs)
     {
         if (Missing(needs) is not { } missing) return;
         if (UnderCi) Assert.Fail($"The window tests need {missing}, and CI must run them: {InstallLine} (.ci/run does).");
-        throw new SkipException($"The window tests need {missing}; install with: {InstallLine}");
+        Assert.Skip($"The window tests need {missing}; install with: {InstallLine}");
     }
 
     /// <summary>The missing ones, listed for a message, or null when nothing is missing.</summary>

@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using Xunit.Sdk;
+using Xunit.v3;
 
 namespace Hexwalk.Tests;
 
@@ -15,6 +15,6 @@ public sealed class WindowToolsReport
     {
         if (WindowTools.UnderCi || WindowTools.Missing(WindowTools.All) is not { } missing) return;
         if (System.Threading.Interlocked.Exchange(ref _said, 1) == 0)
-            diagnostics.OnMessage(new DiagnosticMessage($"The window tests are skipped: they need {missing}. Install with: {WindowTools.InstallLine}"));
+            diagnostics.OnMessage(new DiagnosticMessage($"The window tests that need {missing} are skipped. Install with: {WindowTools.InstallLine}"));
     }
 }

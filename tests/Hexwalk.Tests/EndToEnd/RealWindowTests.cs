@@ -114,7 +114,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
     }
 
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
-    private void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
+    private static void Drag(XvfbSession x, string window, WindowLayout layout, IReadOnlyList<(int C, int R)> path)
     {
         var t = layout.Token.Transform.Position;
         var (tx, ty) = layout.ToWindow(new System.Numerics.Vector2(t.X, t.Y));
@@ -143,7 +143,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         AssertExitsCleanly(x.StartGame(args.ToArray()));
     }
 
-    [SkippableFact]
+    [Fact]
     public void DraggingTheTokenInTheWindowWalksItAlongThePath()
     {
         using var x = new XvfbSession();
@@ -166,7 +166,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheKeyboardAlonePlaysAMove()
     {
         using var x = new XvfbSession();
@@ -197,7 +197,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(WalkEndedOn(path[^1]) > 0, $"the walk did not end on cell {path[^1]}:\n{Log}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheSquareBoardOpensFromTheStartMenuItsTokensFollowASwipeAndEscLeadsHome()
     {
         using var x = new XvfbSession();
@@ -244,7 +244,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         return seen;
     }
 
-    [SkippableFact]
+    [Fact]
     public void AClickAndAKeyPressShorterThanAFrameAreNotLost()
     {
         using var x = new XvfbSession();
@@ -280,7 +280,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         AssertExitsCleanly(game);
     }
 
-    [SkippableFact]
+    [Fact]
     public void ClosingTheWindowMidLevelKeepsTheProgressForTheNextStart()
     {
         using var x = new XvfbSession();
@@ -314,12 +314,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.Equal(1, Log.Split('\n').Count(l => l.EndsWith("creazione rorav", StringComparison.Ordinal)));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void ASignalEndsTheGameLikeClosingItsWindow(string signal)
     {
+        Assert.SkipWhen(Signals.IgnoredHere(signal),
+            $"SIG{signal} is ignored in the test process, inherited from whatever started it (nohup, a script's background job), so the game started from here keeps it ignored too; run the tests where it is not.");
         using var x = new XvfbSession();
         FirstStart(x);
         int starts = Starts;
@@ -328,13 +330,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         WaitUntilPlaying(game, starts);
         int saves = LogLines.Count(l => l == "Salvato");
         // Twice: the second one arrives while the game is already on its way out.
-        for (int i = 0; i < 2; i++)
-            using (var kill = Process.Start("kill", new[] { "-" + signal, S(game.Id) })) kill.WaitForExit();
+        Signals.Send(game.Id, signal);
+        System.Threading.Thread.Sleep(20);
+        Signals.Send(game.Id, signal);
         AssertExitsCleanly(game);
         Assert.Equal(saves + 1, LogLines.Count(l => l == "Salvato"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void WinningTheLastCellBurstsTheBoardAndShowsTheWinScreen()
     {
         using (var setup = new GameFixture(dataDirectory: _data))
@@ -365,7 +368,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
     }
 
-    [SkippableFact]
+    [Fact]
     public void EscOpensTheMenuWhoseNewGameStartsOverOnANewBoard()
     {
         using var x = new XvfbSession();
@@ -400,7 +403,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void F11FillsTheScreenAndTheNextStartComesBackTheWayTheWindowWasLeft()
     {
         using var x = new XvfbSession();

@@ -119,7 +119,7 @@ internal sealed class XvfbSession : IDisposable
     {
         IntPtr d = X11.XOpenDisplay(Display);
         if (d == IntPtr.Zero) return false;
-        X11.XCloseDisplay(d);
+        _ = X11.XCloseDisplay(d);
         return true;
     }
 
@@ -192,12 +192,13 @@ internal sealed class XvfbSession : IDisposable
                 BitConverter.GetBytes(XInternAtom(d, "WM_PROTOCOLS", false)).CopyTo(ev, 40);
                 BitConverter.GetBytes(32).CopyTo(ev, 48);
                 BitConverter.GetBytes(XInternAtom(d, "WM_DELETE_WINDOW", false)).CopyTo(ev, 56);
-                XSendEvent(d, window, false, 0, ev);
-                XFlush(d);
+                // A window that is gone already needs no message; the caller waits for the game to end either way.
+                _ = XSendEvent(d, window, false, 0, ev);
+                _ = XFlush(d);
             }
             finally
             {
-                XCloseDisplay(d);
+                _ = XCloseDisplay(d);
             }
         }
     }
