@@ -151,6 +151,36 @@ internal static class ScreensBuilder
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Tab, the arrows, Enter and Space over the buttons of the screen on top, with the ring that shows
+    /// where they are; after the other keys, so a press that opens a screen is not taken by it too.
+    /// </summary>
+    private static void AddKeyboardFocus(GameObject manager, GameSession session, StartScreenBuilder start, HudBuilder hud, DialogsBuilder dialogs)
+    {
+        // Hidden until a screen's button takes it in.
+        var ring = manager.Engine.CreateGameObject("FocusRing").AddComponent<RectTransform>();
+        var image = ring.GameObject.AddComponent<UiImage>();
+        image.Color = Color.Clear;
+        image.OutlineWidth = 8f;
+        image.OutlineColor = Palette.Gold;
+        image.RaycastTarget = false;
+        ring.GameObject.SetActive(false);
+
+        manager.AddComponent(new KeyboardFocus
+        {
+            Session = session,
+            StartScreen = start.Root.GameObject,
+            BoardChoice = start.Ring,
+            Menu = hud.Menu.Bar.GameObject,
+            ResetDialog = dialogs.ResetScreen.GameObject,
+            NewGameDialog = dialogs.NewGameScreen.GameObject,
+            Info = dialogs.InfoScreen.GameObject,
+            GameOver = hud.Screens.GameOver,
+            Win = hud.Screens.Win,
+            Ring = ring,
+        });
+    }
+
     /// <summary>The ends of a game, then the keys and the guards, after everything they read.</summary>
     public static void AddEndsAndKeys(GameObject manager, GameSession session, ScreenParts screens, StartScreenBuilder start, HudBuilder hud,
         TutorialBuilder tutorial, DialogsBuilder dialogs, GameSettings settings)
@@ -187,7 +217,6 @@ internal static class ScreensBuilder
             StartScreen = screens.Start,
             Menu = screens.Menu,
             Tutorial = screens.Tutorial,
-            Play = start.Play,
             CloseInfo = dialogs.InfoClose,
             CancelReset = dialogs.ResetCancel,
             CancelNewGame = dialogs.NewGameCancel,
@@ -199,6 +228,7 @@ internal static class ScreensBuilder
         });
         manager.AddComponent(new TutorialGuard { Tutorial = screens.Tutorial, Next = tutorial.Next });
         manager.AddComponent(new ActionButtons { Session = session, Buttons = ButtonActions(start, hud, dialogs) });
+        AddKeyboardFocus(manager, session, start, hud, dialogs);
 
         // Last, so every peer has run its own start first.
         if (settings.PressPlay) manager.AddComponent(new PlayAtLaunch { Play = start.Play });

@@ -5,9 +5,9 @@ namespace Hexwalk.Screens;
 
 /// <summary>
 /// The keys of the menus. Esc closes the topmost screen (information, a confirmation, the ring, the
-/// start menu), one per press, and otherwise opens or closes the in-game menu; Enter presses Play on
-/// the start screen and Next in the tutorial, where Esc does nothing; M switches the sound. Each key
-/// presses the button the mouse would.
+/// start menu), one per press, and otherwise opens or closes the in-game menu; Enter presses Next in
+/// the tutorial, where Esc does nothing; M switches the sound. Each key presses the button the mouse
+/// would. Enter on the other screens (Play on the start screen) is the <see cref="KeyboardFocus"/>'s.
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -18,8 +18,6 @@ public sealed class MenuKeys : Component
     public required GameMenu Menu { get; init; }
 
     public required TutorialSteps Tutorial { get; init; }
-
-    public Button? Play { get; init; }
 
     public Button? CloseInfo { get; init; }
 
@@ -48,7 +46,6 @@ public sealed class MenuKeys : Component
         {
             Escape();
         }
-        if (Input.GetKeyDown(Key.Enter) && Session.Allows(PlayerAction.Play)) Play?.Click();
         if (Input.GetKeyDown(Key.M) && !Input.ControlHeld)
         {
             Menu.ToggleSound();

@@ -26,6 +26,8 @@ public class MenuKeysTests
         Assert.True(info.IsOpen);
         Tap(Key.Enter);
         Assert.False(start.IsPlaying, "Enter does not play through the information screen");
+        Assert.False(info.IsOpen, "Enter presses the information screen's own button that has the focus, its close");
+        Press(game, "Info");
         Tap(Key.Escape);
         Assert.False(info.IsOpen);
         Assert.Equal(new Vector2(3000f, 0f), info.Screen!.AnchoredPosition);
