@@ -38,7 +38,7 @@ public sealed class KeyboardFocus : Component
 
     public required GameSession Session { get; init; }
 
-    /// <summary>The objects holding the buttons of each screen that can be on top.</summary>
+    /// <summary>The start screen's page; this and the objects below each hold the buttons of one screen that can be on top.</summary>
     public GameObject? StartScreen { get; init; }
 
     /// <summary>The six-cell ring that stands on the start screen in Play's place.</summary>
@@ -121,7 +121,6 @@ public sealed class KeyboardFocus : Component
         var area = screenRect.CanvasRect;
         _found.Clear();
         screen.GetComponentsInChildren(_found);
-        // By index: a loop over the list's interface would make garbage every frame.
         for (int i = 0; i < _found.Count; i++)
         {
             var button = _found[i];
