@@ -27,7 +27,7 @@ public class WholeFlowRunTests
     [InlineData(2024, ScoringMode.Points, Hands.MouseAndFingers, true)]
     [InlineData(2042, ScoringMode.Points, Hands.MouseAndFingers, true)]
     [InlineData(2105, ScoringMode.Points, Hands.FingersOnly, false)]
-    [InlineData(2135, ScoringMode.Health, Hands.FingersOnly, false)]
+    [InlineData(3014, ScoringMode.Health, Hands.MouseAndFingers, false)]
     [InlineData(2149, ScoringMode.Points, Hands.FingersOnly, false)]
     [InlineData(105, ScoringMode.Points, Hands.Swipes, false)]
     [InlineData(106, ScoringMode.Health, Hands.Swipes, true)]
