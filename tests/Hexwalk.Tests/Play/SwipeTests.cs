@@ -3,6 +3,7 @@ using System.Numerics;
 using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
+using Hexwalk.Save;
 
 namespace Hexwalk.Tests.Play;
 
@@ -137,5 +138,33 @@ public class SwipeTests
         using var swiping = new GameFixture(swipe: true);
         Assert.True(swiping.Engine.Input.PointerAsTouch);
         Assert.False(swiping.Find<PathInput>().UseMouse);
+    }
+
+    [Fact(Skip = "Fails until a swipe gives up a path drawn by keys: Space then walks it with the token let go, and nothing judges it (found for issue 19)")]
+    public void ASwipeWhileAKeyPathIsDrawnLeavesNoPathToWalkUnjudged()
+    {
+        using var game = new GameFixture(swipe: true);
+        game.PlaceMarker(4, 7);
+        game.SetNumber(3, 4, 5);
+        game.PlaceToken(2, 4, 3);
+        // D draws a step to the right; a swipe up and to the right carries the token off before it walks.
+        game.Host.SetKey(Key.D, true);
+        game.Host.Frame();
+        game.Host.SetKey(Key.D, false);
+        game.Host.Frame();
+        Assert.Equal(1, game.State.Path.Count);
+        SwipeFromToken(game, 60f);
+        game.Host.RunFor(0.3f);
+        Assert.Equal(new Cell(2, 5), game.Token.Cell);
+        // Space then walks whatever is left of the path.
+        game.Host.SetKey(Key.Space, true);
+        game.Host.Frame();
+        game.Host.SetKey(Key.Space, false);
+        game.Host.RunFor(0.5f);
+
+        Assert.True(game.State.IsGameOver || game.Token.Points > 0, $"{game.Token.Points} points on {game.Token.Cell} in a game still in play");
+        game.Session.Save();
+        var read = SaveFile.Read(game.Engine, game.Session.Layout);
+        Assert.True(read.Record is not null, read.Problem);
     }
 }

@@ -150,4 +150,34 @@ public class UndoTests
         game.Named("UndoLevel").GetComponent<Button>()!.Click();
         Assert.Equal((30, new Cell(1, 1)), (game.Token.Points, game.Token.Cell));
     }
+
+    [Fact]
+    public void CtrlZRightAfterTheMenusNewGameBringsNothingOfTheOldBoardBack()
+    {
+        using var game = new GameFixture();
+        game.PlaceToken(1, 1, 30);
+        game.PlaceMarker(4, 7);
+        game.Walk((1, 2));
+        Assert.Equal(1, game.Session.History.Count);
+
+        game.ClickButton("MenuButton");
+        game.Host.RunFor(0.6f);
+        game.ClickButton("Reset", under: "Menu");
+        game.Host.RunFor(0.6f);
+        game.ClickButton("Confirm", under: "ResetScreen");
+        var dealt = (game.Token.Cell, game.Token.Points, game.State.Target, Numbers(game));
+
+        game.Host.SetKey(Key.LeftControl, true);
+        game.Host.SetKey(Key.Z, true);
+        game.Host.Frame();
+        game.Host.SetKey(Key.Z, false);
+        game.Host.SetKey(Key.LeftControl, false);
+        game.Host.Frame();
+        Assert.Equal(dealt, (game.Token.Cell, game.Token.Points, game.State.Target, Numbers(game)));
+        Assert.Equal(0, game.Session.History.Count);
+    }
+
+    /// <summary>Every cell's number, column by column, as one comparable text.</summary>
+    private static string Numbers(GameFixture game) =>
+        string.Join(",", Enumerable.Range(0, game.State.Board.Columns).SelectMany(c => Enumerable.Range(0, game.State.Board.Rows).Select(r => game.Number(c, r))));
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
@@ -204,6 +206,93 @@ public class SaveTests
         using var game = new GameFixture(dataDirectory: dir.Path);
         var line = Assert.Single(game.Log, e => e.Level >= LogLevel.Warning);
         Assert.StartsWith("Save file " + path + " could not be read: ", line.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Records whose every field reads, that no game could have written: each would resume a level no move
+    /// can finish. Built from a good save at level 4, so a game that resumed one would show it.
+    /// </summary>
+    private static readonly Dictionary<string, (Func<string, string> Damage, string Why)> ImpossibleRecords = new()
+    {
+        { "no points left in play", (good => Edit(good, (r, _) => r["puntiRorav"] = 0), "the token has no points left in a game still in play") },
+        { "points below zero in play", (good => Edit(good, (r, _) => r["puntiRorav"] = -4), "the token has no points left in a game still in play") },
+        { "token beside its cell", (good => Edit(good, (r, _) => Shift(r, "posizioneRorav", 0.25f)), "the token does not stand on its cell") },
+        { "token on another cell's centre", (good => Edit(good, (r, layout) => Place(r, "posizioneRorav", layout.CellCenter(Beside(r, CellOf(r, "posizioneBloccoRorav"))))), "the token does not stand on its cell") },
+        { "black target", (good => Edit(good, (r, layout) => MakeBlack(r, TargetOf(r, layout))), "the target cell is already black") },
+        { "marker beside the target", (good => Edit(good, (r, _) => Shift(r, "posizioneSegnale", 0.3f)), "the target marker is not on the target") },
+        { "marker on another cell", (good => Edit(good, (r, layout) => Place(r, "posizioneSegnale", layout.CellCenter(Beside(r, TargetOf(r, layout))))), "the target marker is not on the target") },
+    };
+
+    public static TheoryData<string> ImpossibleRecordNames => new(ImpossibleRecords.Keys);
+
+    /// <summary>Edits a good save's fields; the layout places cells as the game does.</summary>
+    private static string Edit(string good, Action<JsonObject, BoardLayout> change)
+    {
+        var record = JsonNode.Parse(good)!.AsObject();
+        change(record, BoardLayout.Default);
+        return record.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static Cell CellOf(JsonObject r, string field) => new((int)r[field]![0]!.GetValue<float>(), (int)r[field]![1]!.GetValue<float>());
+
+    /// <summary>The cell whose centre the saved target position is.</summary>
+    private static Cell TargetOf(JsonObject r, BoardLayout layout)
+    {
+        var at = new Vector2(r["bloccoSelezionato"]![0]!.GetValue<float>(), r["bloccoSelezionato"]![1]!.GetValue<float>());
+        for (int c = 0; c < r["width"]!.GetValue<int>(); c++)
+            for (int row = 0; row < r["height"]!.GetValue<int>(); row++)
+                if (layout.CellCenter(c, row) == at) return new Cell(c, row);
+        throw new InvalidOperationException("the good save's target is no cell");
+    }
+
+    /// <summary>A cell beside this one: the next column, or the one before at the right edge.</summary>
+    private static Cell Beside(JsonObject r, Cell cell) => new(cell.Column + 1 < r["width"]!.GetValue<int>() ? cell.Column + 1 : cell.Column - 1, cell.Row);
+
+    private static void Place(JsonObject r, string field, Vector2 at)
+    {
+        r[field]![0] = at.X;
+        r[field]![1] = at.Y;
+    }
+
+    private static void Shift(JsonObject r, string field, float dx) => r[field]![0] = r[field]![0]!.GetValue<float>() + dx;
+
+    private static void MakeBlack(JsonObject r, Cell cell) => r["bloccoBlack"]![cell.Column]![cell.Row] = true;
+
+    [Theory]
+    [MemberData(nameof(ImpossibleRecordNames))]
+    public void ARecordNoGameCouldHaveWrittenIsKeptAsideWithOneWarningAndANewGameStarts(string name)
+    {
+        using var dir = new TempDirectory();
+        string path = Path.Combine(dir.Path, "playerData.dat");
+        var (damage, why) = ImpossibleRecords[name];
+        string content = damage(HostileFileTests.GoodSave(level: 4));
+        File.WriteAllText(path, content);
+
+        using var game = new GameFixture(dataDirectory: dir.Path);
+        var line = Assert.Single(game.Log, e => e.Level >= LogLevel.Warning);
+        Assert.StartsWith("Save file " + path + " could not be read: " + why, line.Message, StringComparison.Ordinal);
+        Assert.EndsWith("A new game starts.", line.Message, StringComparison.Ordinal);
+        string copy = Assert.Single(Directory.GetFiles(dir.Path, "playerData.dat.damaged-*"));
+        Assert.Contains("it was kept as " + copy, line.Message, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Equal(0, game.State.Level);
+        Assert.NotNull(game.TokenView.TokenObject);
+        Assert.Equal(0, ReadSave(game)!.Level);
+    }
+
+    [Fact]
+    public void ALostGameWithNoPointsLeftStillReads()
+    {
+        using var game = new GameFixture();
+        game.PlaceMarker(4, 7);
+        game.SetNumber(1, 2, 5);
+        game.PlaceToken(1, 1, 1);
+        game.Walk((1, 2));
+        Assert.True(game.State.IsGameOver);
+        game.Session.Save();
+        var read = SaveFile.Read(game.Engine, game.Session.Layout);
+        Assert.True(read.Record is not null, read.Problem);
+        Assert.Equal((-4, true), (read.Record.TokenPoints, read.Record.IsGameOver));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
+using Hexwalk.Scene;
 using Hexwalk.Screens;
 using Hexwalk.Sound;
 using static Hexwalk.Tests.Screens.ScreenSteps;
@@ -93,6 +94,157 @@ public class GameMenuTests
         Assert.Equal(Color.White, menu.SoundButtonImage.Color);
         audio.Mix(mix, 44100);
         Assert.Contains(mix, s => s != 0f);
+    }
+
+    [Theory]
+    // One finger holds a drawn path while the other opens the confirmation, then lets go; the other
+    // confirms during the walk, or after it, as the completed level advances.
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.3f)]
+    public void ANewGameConfirmedAsTheFirstFingerLetsGoOfAPathLeavesTheNewBoardAsDealt(bool pathCompletesTheLevel, float confirmAfter)
+    {
+        using var game = new GameFixture(touch: true);
+        if (pathCompletesTheLevel)
+        {
+            game.OneStepFromCompletion(token: (1, 1), target: (1, 2));
+        }
+        else
+        {
+            game.PlaceMarker(4, 7);
+            game.SetNumber(1, 2, 2);
+            game.SetNumber(1, 3, 2);
+            game.PlaceToken(1, 1, 20);
+        }
+        var path = pathCompletesTheLevel ? new[] { (1, 2) } : new[] { (1, 2), (1, 3) };
+        var fingers = new Fingers(game);
+
+        // The first finger takes the token and draws the path, and stays down.
+        fingers.Down(0, game.CellScreen(1, 1));
+        foreach (var (c, r) in path) fingers.Move(0, game.CellScreen(c, r));
+        Assert.Equal(path.Length, game.State.Path.Count);
+        // The second opens the menu and asks for a new game; the confirmation slides in.
+        fingers.Tap(1, "MenuButton");
+        fingers.Hold(0.6f);
+        fingers.Tap(1, "Reset", under: "Menu");
+        fingers.Hold(0.6f);
+        Assert.True(game.Menu.IsResetOpen);
+        // The first lets go over the board, and the second confirms.
+        var (lastC, lastR) = path[^1];
+        fingers.Up(0, game.CellScreen(lastC, lastR));
+        fingers.Hold(confirmAfter);
+        fingers.Tap(1, "Confirm", under: "ResetScreen");
+        Assert.Equal(1, game.Count(LogText.StartedOver));
+        var dealt = Saved(game);
+        game.Host.RunFor(1.5f);
+
+        // Nothing of the old board plays on the new one: it stands as dealt, with one token and one marker.
+        Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Error);
+        var tokens = game.Engine.World.Objects.Count(o => o.Tag == Tags.Token && !o.IsDestroyed && o.ActiveInHierarchy);
+        var markers = game.Engine.World.Objects.Count(o => o.Name.StartsWith("TargetMarker", StringComparison.Ordinal) && !o.IsDestroyed && o.ActiveInHierarchy);
+        Assert.Equal((1, 1), (tokens, markers));
+        AssertBoardAsDealt(game, dealt);
+        var at = game.Token.Cell;
+        Assert.Equal(game.CellPosition(at.Column, at.Row), Flat(game.TokenObject.Transform.Position));
+
+        // And it takes a move by finger.
+        var next = Neighbour(game, at);
+        fingers.Down(0, game.CellScreen(at.Column, at.Row));
+        fingers.Move(0, game.CellScreen(next.Column, next.Row));
+        fingers.Up(0, game.CellScreen(next.Column, next.Row));
+        game.Host.RunFor(0.3f);
+        Assert.Equal(next, game.Token.Cell);
+        Assert.Equal(game.CellPosition(next.Column, next.Row), Flat(game.TokenObject.Transform.Position));
+    }
+
+    [Fact]
+    public void EscapeWhileAPathIsDrawnOpensTheMenuOverAGameThatWalksNothingAndHomeSavesTheTokenOnItsCell()
+    {
+        using var game = new GameFixture();
+        game.PlaceMarker(4, 7);
+        game.SetNumber(1, 2, 2);
+        game.SetNumber(1, 3, 2);
+        game.PlaceToken(1, 1, 20);
+
+        // The mouse holds a drawn path while Esc opens the menu; then it lets go over the board.
+        game.Host.MoveMouse(game.CellScreen(1, 1));
+        game.Host.PressMouse();
+        game.Host.Frame();
+        foreach (var (c, r) in new[] { (1, 2), (1, 3) })
+        {
+            game.Host.MoveMouse(game.CellScreen(c, r));
+            game.Host.Frame();
+        }
+        Assert.Equal(2, game.State.Path.Count);
+        game.Host.SetKey(Key.Escape, true);
+        game.Host.Frame();
+        game.Host.SetKey(Key.Escape, false);
+        game.Host.RunFor(0.6f);
+        Assert.True(game.Menu.IsOpen);
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        // Home while a walk of the path would be between its two steps.
+        game.Host.RunFor(0.2f);
+        game.ClickButton("Home", under: "Menu");
+        game.Host.Frames(2);
+
+        Assert.Equal(1, game.Count(LogText.BackToStartScreen));
+        var saved = Saved(game);
+        Assert.Equal(game.Session.Layout.CellCenter(saved.TokenCell), new Vector2(saved.TokenPosition.X, saved.TokenPosition.Y));
+        Assert.Equal((new Cell(1, 1), 20, 2, 2), (saved.TokenCell, saved.TokenPoints, saved.Numbers[1, 2], saved.Numbers[1, 3]));
+    }
+
+    /// <summary>The board, its target and its token are what the record of the new board holds.</summary>
+    private static void AssertBoardAsDealt(GameFixture game, GameRecord dealt)
+    {
+        var s = game.State;
+        Assert.Equal((dealt.Level, dealt.Target), (s.Level, s.Target));
+        Assert.Equal((dealt.TokenCell, dealt.TokenPoints, dealt.TokenPosition), (s.Token.Cell, s.Token.Points, s.Token.Position));
+        for (int c = 0; c < dealt.Columns; c++)
+            for (int r = 0; r < dealt.Rows; r++)
+                Assert.Equal((dealt.Numbers[c, r], dealt.Black[c, r]), (game.Number(c, r), game.IsBlack(c, r)));
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    /// <summary>A neighbour of the cell that is on the board.</summary>
+    private static Cell Neighbour(GameFixture game, Cell cell) =>
+        HexNeighbors.Directions.Select(d => HexNeighbors.Step(cell, d)).First(game.State.Board.Contains);
+
+    /// <summary>Two fingers on the screen, one frame per change; a finger down and not moving is reported still in every frame.</summary>
+    private sealed class Fingers(GameFixture game)
+    {
+        private readonly Dictionary<int, Vector2> _down = new();
+
+        public void Down(int finger, Vector2 at) => Change(finger, at, TouchPhase.Began);
+
+        public void Move(int finger, Vector2 to) => Change(finger, to, TouchPhase.Moved);
+
+        public void Up(int finger, Vector2 at) => Change(finger, at, TouchPhase.Ended);
+
+        /// <summary>A press and a release on a button of the interface, where it is drawn now.</summary>
+        public void Tap(int finger, string button, string? under = null)
+        {
+            var at = game.Host.CanvasToScreen(game.Named(button, under).GetComponent<RectTransform>()!.CanvasRect.Center);
+            Down(finger, at);
+            Up(finger, at);
+        }
+
+        /// <summary>The fingers stay where they are for a while.</summary>
+        public void Hold(float seconds)
+        {
+            double end = game.Engine.Time.RealtimeSinceStartup + seconds;
+            while (game.Engine.Time.RealtimeSinceStartup < end) Change(-1, default, TouchPhase.Stationary);
+        }
+
+        private void Change(int finger, Vector2 at, TouchPhase phase)
+        {
+            foreach (var (id, place) in _down.OrderBy(f => f.Key))
+                game.Host.Touch(id, id == finger ? at : place, id == finger ? phase : TouchPhase.Stationary);
+            if (!_down.ContainsKey(finger) && finger >= 0) game.Host.Touch(finger, at, phase);
+            if (phase == TouchPhase.Ended) _down.Remove(finger);
+            else if (finger >= 0) _down[finger] = at;
+            game.Host.Frame();
+        }
     }
 
     [Fact]

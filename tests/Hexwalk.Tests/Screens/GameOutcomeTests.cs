@@ -48,6 +48,26 @@ public class GameOutcomeTests
         return TimeWhen(g, () => g.State.IsWon, 2f);
     }
 
+    [Fact(Skip = "Fails until the win screen takes a key: Esc, Enter and Ctrl+Z do nothing there (found for issue 19)")]
+    public void KeysAloneLeaveTheWinScreen()
+    {
+        using var game = new GameFixture();
+        Assert.NotNull(WinTheBoard(game));
+        game.Host.RunFor(5f);
+        Assert.True(game.Named("Win").ActiveSelf);
+        // The keys the game answers, in turn, as a player with no mouse would try them; Enter last, for Play.
+        foreach (var (key, control) in new[] { (Key.Escape, false), (Key.Enter, false), (Key.Space, false), (Key.Z, true), (Key.Enter, false) })
+        {
+            game.Host.SetKey(Key.LeftControl, control);
+            game.Host.SetKey(key, true);
+            game.Host.Frame();
+            game.Host.SetKey(key, false);
+            game.Host.SetKey(Key.LeftControl, false);
+            game.Host.RunFor(1f);
+        }
+        Assert.True(game.StartScreen.IsPlaying && !game.State.IsWon && game.State.HasToken, "the won board is still up");
+    }
+
     [Theory]
     // stored record, this game's time, then what the preferences hold afterwards (99: not written) and whether the badge shows
     [InlineData(0, 0, 5, 7, 5, 7, true)]

@@ -233,4 +233,48 @@ public class SquareBoardTests
         for (int i = 0; i < tokens.Count; i++)
             Assert.Equal(MathF.Max(start[i].Y - 1, 0), tokens[i].Transform.Position.Y);
     }
+
+    [Theory]
+    // A second press within the 0.15 s of a move: by key or swipe, after a key or a swipe.
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ASecondMovePressedDuringTheFirstStartsFromTheCellItReaches(bool firstBySwipe, bool secondBySwipe)
+    {
+        using var game = AtStart();
+        game.Engine.LoadScene(SquareScene.Name);
+        game.Host.Frames(2);
+        var tokens = game.Find<SquareBoard>().Tokens.ToList();
+        var start = tokens.Select(t => t.Transform.Position).ToList();
+        Assert.Contains(start, p => p.X < SquareScene.Columns - 1 && p.Y < SquareScene.Rows - 1);
+
+        // Right, then up two frames later.
+        Move(game, firstBySwipe, new Vector2(150f, 0f), Key.Right);
+        Move(game, secondBySwipe, new Vector2(0f, 150f), Key.Up);
+        game.Host.RunFor(0.6f);
+        for (int i = 0; i < tokens.Count; i++)
+        {
+            var expected = new Vector3(MathF.Min(start[i].X + 1, SquareScene.Columns - 1), MathF.Min(start[i].Y + 1, SquareScene.Rows - 1), start[i].Z);
+            Assert.Equal(expected, tokens[i].Transform.Position);
+        }
+    }
+
+    /// <summary>One move in a frame's press: a key, or a finger down and lifted the given way in the next frame.</summary>
+    private static void Move(GameFixture game, bool bySwipe, Vector2 way, Key key)
+    {
+        if (bySwipe)
+        {
+            var from = game.Host.CanvasToScreen(new Vector2(540f, 1100f));
+            game.Host.Touch(0, from, TouchPhase.Began);
+            game.Host.Frame();
+            game.Host.Touch(0, from + way, TouchPhase.Ended);
+            game.Host.Frame();
+            return;
+        }
+        game.Host.SetKey(key, true);
+        game.Host.Frame();
+        game.Host.SetKey(key, false);
+        game.Host.Frame();
+    }
 }
