@@ -253,10 +253,15 @@ public sealed class GameSession : Component
     public void CancelPath()
     {
         if (IsWalking) return;
+        GiveUpPath();
+        Unpick();
+    }
+
+    private void GiveUpPath()
+    {
         var path = State.Path;
         for (int i = 0; i < path.Count; i++) CellLeftPath?.Invoke(path[i]);
         _rules.ClearPath();
-        Unpick();
     }
 
     private void Unpick()
@@ -290,7 +295,8 @@ public sealed class GameSession : Component
     public void ReleasePath(bool overBoard = true)
     {
         if (IsWalking) return;
-        if (!overBoard || State.Path.Count == 0 || !Allows(PlayerAction.WalkPath))
+        // Only a token held can walk: a path left by a token let go is given up.
+        if (!overBoard || State.Path.Count == 0 || !IsTokenPicked || !Allows(PlayerAction.WalkPath))
         {
             CancelPath();
             return;
@@ -414,6 +420,8 @@ public sealed class GameSession : Component
     public bool BeginSwipe()
     {
         if (!IsTokenPicked || !Allows(PlayerAction.SwipeToken)) return false;
+        // A path drawn by the keys is given up: the token moves by the swipe instead.
+        GiveUpPath();
         IsWalking = true;
         return true;
     }

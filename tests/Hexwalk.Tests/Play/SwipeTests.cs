@@ -140,7 +140,7 @@ public class SwipeTests
         Assert.False(swiping.Find<PathInput>().UseMouse);
     }
 
-    [Fact(Skip = "Fails until a swipe gives up a path drawn by keys: Space then walks it with the token let go, and nothing judges it (found for issue 19)")]
+    [Fact]
     public void ASwipeWhileAKeyPathIsDrawnLeavesNoPathToWalkUnjudged()
     {
         using var game = new GameFixture(swipe: true);

@@ -83,7 +83,6 @@ internal sealed class WholeFlowRun : IDisposable
 
     public int Presses { get; private set; }
 
-    public int WonBoardsLeftByButton { get; private set; }
 
     public string Summary =>
         $"{_frame} frames, {Presses} presses, {Walks} walks, {_restarts} restarts, {SavesRead} saves read, {KeyChecks} key checks; "
@@ -646,17 +645,9 @@ internal sealed class WholeFlowRun : IDisposable
                 case "game lost" when !_session!.IsLossPlayingOut:
                     Tap(Key.Z, withControl: true);
                     break;
-                // The win screen takes no key (see GameOutcomeTests.KeysAloneLeaveTheWinScreen): once it shows, its Home button.
+                // The win screen's focus starts on Home once the screen shows: Enter takes it.
                 case "game won":
-                    Tap(Key.Escape);
                     Tap(Key.Enter);
-                    if (Engine.World.Objects.FirstOrDefault(o => o.Name == "Home" && o.ActiveInHierarchy && o.Transform.Parent?.GameObject.Name == "Win") is not { } home) break;
-                    WonBoardsLeftByButton++;
-                    Host.MoveMouse(Host.CanvasToScreen(home.GetComponent<RectTransform>()!.CanvasRect.Center));
-                    Host.PressMouse();
-                    Frame();
-                    Host.ReleaseMouse();
-                    Frame();
                     break;
             }
             RunFor(0.6f);

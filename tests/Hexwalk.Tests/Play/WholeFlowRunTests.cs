@@ -36,7 +36,7 @@ public class WholeFlowRunTests
         var clock = Stopwatch.StartNew();
         using var run = new WholeFlowRun(seed, mode, hands, writeFilesOffFrame);
         run.Play(Frames, KeysCheckEvery);
-        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: {run.Summary}, {run.WonBoardsLeftByButton} won boards left by button, in {clock.ElapsedMilliseconds} ms");
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: {run.Summary}, in {clock.ElapsedMilliseconds} ms");
         // The run went into the game and through its screens, not only round the start screen.
         Assert.True(run.Seen.Count(p => p.Key.StartsWith("game", StringComparison.Ordinal)) >= 3, run.Summary);
         Assert.True(run.Walks > 0 && run.KeyChecks > 0, run.Summary);

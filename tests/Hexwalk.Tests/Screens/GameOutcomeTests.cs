@@ -48,7 +48,7 @@ public class GameOutcomeTests
         return TimeWhen(g, () => g.State.IsWon, 2f);
     }
 
-    [Fact(Skip = "Fails until the win screen takes a key: Esc, Enter and Ctrl+Z do nothing there (found for issue 19)")]
+    [Fact]
     public void KeysAloneLeaveTheWinScreen()
     {
         using var game = new GameFixture();
