@@ -13,9 +13,6 @@ internal sealed class GameMenuBuilder
     /// <summary>Where the bar waits while closed, below the canvas.</summary>
     public static readonly Vector2 Closed = new(0f, -300f);
 
-    /// <summary>Where a pair waits while the other one shows, below the bar.</summary>
-    private const float PairAway = -300f;
-
     /// <summary>Spacing of the two entries of a pair.</summary>
     private const float PairStep = 300f;
 
@@ -70,8 +67,9 @@ internal sealed class GameMenuBuilder
         var size = new Vector2(276f, 170f);
         var home = UiKit.TileButton(pairs, "Home", UiKit.Center, Vector2.Zero, size, MenuArt.Home, "HOME", UiKit.QuietButton, Palette.Text);
         var reset = UiKit.TileButton(pairs, "Reset", UiKit.Center, new Vector2(PairStep, 0f), size, MenuArt.NewGame, "NEW GAME", Palette.Gold, Palette.Ink);
-        var tutorial = UiKit.TileButton(pairs, "Tutorial", UiKit.Center, new Vector2(0f, PairAway), size, MenuArt.Tutorial, "TUTORIAL", UiKit.QuietButton, Palette.Text);
-        var sound = UiKit.TileButton(pairs, "Sound", UiKit.Center, new Vector2(PairStep, PairAway), size, MenuArt.Sound, "SOUND", UiKit.QuietButton, Palette.Text);
+        // The other page is built where it shows; the menu keeps it below the bar until More.
+        var tutorial = UiKit.TileButton(pairs, "Tutorial", UiKit.Center, Vector2.Zero, size, MenuArt.Tutorial, "TUTORIAL", UiKit.QuietButton, Palette.Text);
+        var sound = UiKit.TileButton(pairs, "Sound", UiKit.Center, new Vector2(PairStep, 0f), size, MenuArt.Sound, "SOUND", UiKit.QuietButton, Palette.Text);
         foreach (var b in new[] { home, reset, tutorial, sound }) b.GameObject.GetComponent<RectTransform>()!.HiddenOutsideCanvas = true;
         // The switch tints the speaker: white while sound is on, dark while it is off.
         var soundImage = FindIcon(sound.GameObject);

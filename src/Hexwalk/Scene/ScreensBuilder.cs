@@ -26,12 +26,10 @@ internal static class ScreensBuilder
         var menu = manager.AddComponent(new GameMenu
         {
             Session = session,
-            BestTime = bestTime,
             Bar = m.Bar,
-            HomeEntry = m.Home,
-            NewGameEntry = m.Reset,
-            TutorialEntry = m.Tutorial,
-            SoundEntry = m.Sound,
+            FirstPage = [m.Home, m.Reset],
+            MorePage = [m.Tutorial, m.Sound],
+            SwapLabel = m.SwapLabel,
             ResetScreen = dialogs.ResetScreen,
             SoundButtonImage = m.SoundImage,
             SoundOffTint = Palette.MutedText.WithAlpha(0.45f),
@@ -91,7 +89,6 @@ internal static class ScreensBuilder
         m.MenuButton.AddListener(menu.ToggleMenu);
         m.Close.AddListener(menu.ToggleMenu);
         m.Swap.AddListener(menu.ToggleOptions);
-        m.Swap.AddListener(() => m.SwapLabel.Text = menu.AreOptionsShown ? "BACK" : "MORE");
         m.ResetButton.AddListener(menu.AskReset);
         m.SoundButton.AddListener(menu.ToggleSound);
         m.TutorialButton.AddListener(steps.Replay);

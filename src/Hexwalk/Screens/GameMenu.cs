@@ -7,32 +7,37 @@ using Hexwalk.Sound;
 namespace Hexwalk.Screens;
 
 /// <summary>
-/// The in-game menu: two pairs of entries (Home and New game; Tutorial and Sound) swapped by More and
-/// Back, the confirmation before a board is started over, and the sound switch.
+/// The in-game menu: two pages of entries (Home and New game; Tutorial and Sound) swapped by More and
+/// Back, the confirmation before a board is started over, and the sound switch. It always opens on
+/// its first page, so a press meant for New game never lands on what the other page holds there.
 /// </summary>
 public sealed class GameMenu : Component
 {
     private static readonly Vector2 Open = new(0f, 118f), Closed = new(0f, -300f);
     private static readonly Vector2 ResetScreenAway = new(8000f, 0f);
 
+    /// <summary>How far below its place an entry of the page out of view waits.</summary>
+    private static readonly Vector2 PageAway = new(0f, -300f);
+
+    private const string MoreLabel = "MORE", BackLabel = "BACK";
+
     private SoundPlayer? _sound;
     private bool _areOptionsShown;
+    private Vector2[] _firstPlaces = [], _morePlaces = [];
 
     public required GameSession Session { get; init; }
-
-    public required BestTimePanel BestTime { get; init; }
 
     /// <summary>The menu's bar: open at (0, 118), closed at (0, −300).</summary>
     public RectTransform? Bar { get; init; }
 
-    /// <summary>The first pair of entries, and the options pair that More brings in.</summary>
-    public RectTransform? HomeEntry { get; init; }
+    /// <summary>The entries of the first page (Home, New game), each built where it shows.</summary>
+    public IReadOnlyList<RectTransform> FirstPage { get; init; } = Array.Empty<RectTransform>();
 
-    public RectTransform? NewGameEntry { get; init; }
+    /// <summary>The entries of the page that More brings in, each built where it shows; they wait below it until then.</summary>
+    public IReadOnlyList<RectTransform> MorePage { get; init; } = Array.Empty<RectTransform>();
 
-    public RectTransform? TutorialEntry { get; init; }
-
-    public RectTransform? SoundEntry { get; init; }
+    /// <summary>The label of the button that swaps the pages: More, or Back.</summary>
+    public TextElement? SwapLabel { get; init; }
 
     public RectTransform? ResetScreen { get; init; }
 
@@ -51,7 +56,20 @@ public sealed class GameMenu : Component
     /// <summary>Every sound plays; not kept: every load of the scene starts with the switch on.</summary>
     public bool IsSoundOn { get; private set; } = true;
 
-    protected override void Awake() => _sound = FindObjectOfType<SoundPlayer>();
+    protected override void Awake()
+    {
+        _sound = FindObjectOfType<SoundPlayer>();
+        _firstPlaces = PlacesOf(FirstPage);
+        _morePlaces = PlacesOf(MorePage);
+        ShowFirstPage();
+    }
+
+    private static Vector2[] PlacesOf(IReadOnlyList<RectTransform> page)
+    {
+        var places = new Vector2[page.Count];
+        for (int i = 0; i < page.Count; i++) places[i] = page[i].AnchoredPosition;
+        return places;
+    }
 
     /// <summary>The menu button: opens the menu between moves, or closes it.</summary>
     public void ToggleMenu()
@@ -61,14 +79,13 @@ public sealed class GameMenu : Component
         _sound?.Play(SoundNames.Click);
         if (opening)
         {
-            BestTime.Hide(0.25f);
+            ShowFirstPage();
             if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Open, 0.25f).SetDelay(0.25f);
             Session.OpenOverlay(Overlay.Menu);
         }
         else
         {
             if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Closed, 0.5f);
-            if (BestTime.RecordExists) BestTime.Show();
             Session.CloseOverlay();
         }
     }
@@ -80,19 +97,36 @@ public sealed class GameMenu : Component
         if (IsOpen) Session.CloseOverlay();
     }
 
-    /// <summary>Swaps the two pairs of the menu.</summary>
+    /// <summary>Swaps the two pages of the menu: the one in view slides down, the other comes up in its place.</summary>
     public void ToggleOptions()
     {
         if (!Session.Allows(PlayerAction.SwapMenuPair)) return;
         _sound?.Play(SoundNames.Click);
-        var (outgoing1, outgoing2, incoming1, incoming2) = _areOptionsShown
-            ? (TutorialEntry, SoundEntry, HomeEntry, NewGameEntry)
-            : (HomeEntry, NewGameEntry, TutorialEntry, SoundEntry);
-        if (outgoing1 is not null) Engine.Tweens.AnchorPos(outgoing1, new Vector2(0f, -300f), 0.25f);
-        if (outgoing2 is not null) Engine.Tweens.AnchorPos(outgoing2, new Vector2(300f, -300f), 0.25f);
-        if (incoming1 is not null) Engine.Tweens.AnchorPos(incoming1, Vector2.Zero, 0.25f).SetDelay(0.1f);
-        if (incoming2 is not null) Engine.Tweens.AnchorPos(incoming2, new Vector2(300f, 0f), 0.25f).SetDelay(0.1f);
+        var (outgoing, outgoingPlaces, incoming, incomingPlaces) = _areOptionsShown
+            ? (MorePage, _morePlaces, FirstPage, _firstPlaces)
+            : (FirstPage, _firstPlaces, MorePage, _morePlaces);
+        for (int i = 0; i < outgoing.Count; i++) Engine.Tweens.AnchorPos(outgoing[i], outgoingPlaces[i] + PageAway, 0.25f);
+        for (int i = 0; i < incoming.Count; i++) Engine.Tweens.AnchorPos(incoming[i], incomingPlaces[i], 0.25f).SetDelay(0.1f);
         _areOptionsShown = !_areOptionsShown;
+        if (SwapLabel is not null) SwapLabel.Text = _areOptionsShown ? BackLabel : MoreLabel;
+    }
+
+    /// <summary>The first page in place at once, while the bar is out of view: a swap still sliding is ended.</summary>
+    private void ShowFirstPage()
+    {
+        Place(FirstPage, _firstPlaces, Vector2.Zero);
+        Place(MorePage, _morePlaces, PageAway);
+        _areOptionsShown = false;
+        if (SwapLabel is not null) SwapLabel.Text = MoreLabel;
+    }
+
+    private void Place(IReadOnlyList<RectTransform> page, Vector2[] places, Vector2 offset)
+    {
+        for (int i = 0; i < page.Count; i++)
+        {
+            Engine.Tweens.KillAll(page[i]);
+            page[i].AnchoredPosition = places[i] + offset;
+        }
     }
 
     /// <summary>New game: the confirmation comes in, and the clock waits for the answer.</summary>
@@ -117,7 +151,6 @@ public sealed class GameMenu : Component
         Close();
         Session.RunClock();
         Session.SetClock(ClockReading.Zero);
-        if (BestTime.RecordExists) BestTime.Show();
     }
 
     public void CancelReset()

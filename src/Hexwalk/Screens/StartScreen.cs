@@ -93,7 +93,6 @@ public sealed class StartScreen : Component
         if (record is not null && !lost && !won)
         {
             Resume(record);
-            if (BestTime.RecordIncomplete) BestTime.Hide(0.1f);
         }
         else if (saved)
         {
@@ -105,7 +104,6 @@ public sealed class StartScreen : Component
             Prefs.SetInt(PrefKeys.Won, 0);
             NewGame();
             Tutorial?.StartTutorial();
-            BestTime.Hide(0.1f);
         }
     }
 
@@ -158,7 +156,6 @@ public sealed class StartScreen : Component
         Prefs.SetInt(PrefKeys.Won, 0);
         NewGame();
         BestTime.ShowLabels();
-        if (BestTime.RecordIncomplete) BestTime.Hide(0.1f);
     }
 
     /// <summary>Resumes the saved game: the start screen slides out and the saved board comes back.</summary>

@@ -55,6 +55,27 @@ public class GameMenuTests
     }
 
     [Fact]
+    public void TheMenuAlwaysOpensOnItsFirstPageSoAPressMeantForNewGameAsksForIt()
+    {
+        using var game = new GameFixture();
+        var menu = game.Menu;
+        var newGame = game.Named("Reset", under: "Menu").GetComponent<RectTransform>()!;
+        var newGamePlace = newGame.AnchoredPosition;
+        Press(game, "MenuButton");
+        Press(game, "MenuOption", under: "Menu");
+        Assert.True(menu.AreOptionsShown);
+        Press(game, "CloseMenu");
+
+        Press(game, "MenuButton");
+        Assert.False(menu.AreOptionsShown);
+        Assert.Equal(newGamePlace, newGame.AnchoredPosition);
+        Assert.Equal("MORE", game.Named("MenuOption").GetComponentInChildren<UiText>()!.Text);
+        Press(game, "Reset", under: "Menu");
+        Assert.True(menu.IsResetOpen);
+        Assert.False(game.Engine.Audio.Paused, "the sound switch was not pressed");
+    }
+
+    [Fact]
     public void TheSoundSwitchPausesEverySourceAndANewSceneStartsWithItOn()
     {
         using var game = new GameFixture();
@@ -63,8 +84,8 @@ public class GameMenuTests
         var menu = game.Menu;
         Press(game, "MenuButton");
         Press(game, "MenuOption");
-        Assert.Equal(Vector2.Zero, menu.TutorialEntry!.AnchoredPosition);
-        Assert.Equal(new Vector2(0f, -300f), menu.HomeEntry!.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, menu.MorePage[0].AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -300f), menu.FirstPage[0].AnchoredPosition);
 
         Press(game, "Sound");
         Assert.True(audio.Paused);
