@@ -53,8 +53,8 @@ public sealed class GameMenu : Component
 
     public bool IsResetOpen => Session.Overlay == Overlay.ResetDialog;
 
-    /// <summary>Every sound plays; not kept: every load of the scene starts with the switch on.</summary>
-    public bool IsSoundOn { get; private set; } = true;
+    /// <summary>The sound switch as the sound player holds it: it outlives the scene, and the button shows it as it is.</summary>
+    public bool IsSoundOn => _sound?.IsSoundOn ?? true;
 
     protected override void Awake()
     {
@@ -63,6 +63,8 @@ public sealed class GameMenu : Component
         _morePlaces = PlacesOf(MorePage);
         ShowFirstPage();
     }
+
+    protected override void Start() => ShowSound();
 
     private static Vector2[] PlacesOf(IReadOnlyList<RectTransform> page)
     {
@@ -163,11 +165,15 @@ public sealed class GameMenu : Component
         Session.CloseOverlay();
     }
 
-    /// <summary>Pauses every sound of the app, the music included, or resumes them.</summary>
+    /// <summary>Switches every sound of the app off (the music held where it is) or on again.</summary>
     public void ToggleSound()
     {
-        IsSoundOn = !IsSoundOn;
-        Engine.Audio.Paused = !IsSoundOn;
+        _sound?.SwitchSound();
+        ShowSound();
+    }
+
+    private void ShowSound()
+    {
         if (SoundButtonImage is not null) SoundButtonImage.Color = IsSoundOn ? Color.White : SoundOffTint;
     }
 }

@@ -62,11 +62,7 @@ public sealed class StartScreen : Component
 
     public bool IsBoardChoiceOpen => Session.Overlay == Overlay.BoardChoice;
 
-    protected override void Awake()
-    {
-        _sound = FindObjectOfType<SoundPlayer>();
-        _sound?.RefreshSources();
-    }
+    protected override void Awake() => _sound = FindObjectOfType<SoundPlayer>();
 
     protected override void Start()
     {

@@ -4,21 +4,30 @@ using Hexwalk.Scene;
 
 namespace Hexwalk.Sound;
 
-/// <summary>Plays the game's sounds by name. One player lives for the whole run and starts the music.</summary>
+/// <summary>
+/// Plays the game's sounds by name. One player lives for the whole run: it makes one source per sound,
+/// starts the music, and holds the sound switch, so every scene's menu shows the switch as it is.
+/// </summary>
 public sealed class SoundPlayer : Component
 {
-    /// <summary>The output every source plays through.</summary>
-    public AudioMixerGroup? MixerGroup { get; init; }
+    /// <summary>The output the music plays through.</summary>
+    public AudioMixerGroup MusicOutput { get; init; } = new("Music");
+
+    /// <summary>The output every other sound plays through.</summary>
+    public AudioMixerGroup EffectsOutput { get; init; } = new("Effects");
 
     public IReadOnlyList<SoundEntry> Entries { get; init; } = Array.Empty<SoundEntry>();
 
     /// <summary>The player kept for the run, or none.</summary>
     public SoundPlayer? Kept => Engine.GetKept<SoundPlayer>();
 
+    /// <summary>The sound switch. Off, the music waits where it is and every other sound asked for is dropped.</summary>
+    public bool IsSoundOn { get; private set; } = true;
+
     protected override void Awake()
     {
         if (!KeptInstance.Keep(this)) return;
-        AddSources(playOnCreation: false);
+        AddSources();
         Play(SoundNames.Music);
     }
 
@@ -40,16 +49,30 @@ public sealed class SoundPlayer : Component
             return;
         }
         if (entry.Source is null) return;
-        entry.Source.Volume = entry.Volume * (1f + Random.Range(-entry.VolumeVariance / 2f, entry.VolumeVariance / 2f));
-        entry.Source.Pitch = entry.Pitch * (1f + Random.Range(-entry.PitchVariance / 2f, entry.PitchVariance / 2f));
+        float volume = entry.Volume * (1f + Random.Range(-entry.VolumeVariance / 2f, entry.VolumeVariance / 2f));
+        float pitch = entry.Pitch * (1f + Random.Range(-entry.PitchVariance / 2f, entry.PitchVariance / 2f));
+        // Drawn for a dropped sound too: a seeded game draws the same numbers with the sound on or off.
+        if (!IsSoundOn && !entry.IsMusic) return;
+        entry.Source.Volume = volume;
+        entry.Source.Pitch = pitch;
         entry.Source.Play();
     }
 
-    /// <summary>Gives every entry a new source; the earlier sources stay (the music plays on in its own).</summary>
-    public void RefreshSources() => AddSources(playOnCreation: null);
+    /// <summary>
+    /// Switches every sound off or on. Off, the music is held where it is, and the sounds still playing
+    /// stop: nothing held back bursts out when the sound comes on again.
+    /// </summary>
+    public void SwitchSound()
+    {
+        IsSoundOn = !IsSoundOn;
+        Engine.Audio.Paused = !IsSoundOn;
+        if (IsSoundOn) return;
+        for (int i = 0; i < Entries.Count; i++)
+            if (!Entries[i].IsMusic) Entries[i].Source?.Stop();
+    }
 
-    /// <summary>One new source per entry; null leaves playing on creation as a new source has it.</summary>
-    private void AddSources(bool? playOnCreation)
+    /// <summary>One source per entry, made once for the run.</summary>
+    private void AddSources()
     {
         foreach (var s in Entries)
         {
@@ -57,8 +80,8 @@ public sealed class SoundPlayer : Component
             s.Source = source;
             source.Clip = s.Clip;
             source.Loop = s.Loop;
-            if (playOnCreation is bool play) source.PlayOnAwake = play;
-            source.OutputGroup = MixerGroup;
+            source.PlayOnAwake = false;
+            source.OutputGroup = s.IsMusic ? MusicOutput : EffectsOutput;
         }
     }
 }

@@ -75,45 +75,55 @@ public class GameMenuTests
         Assert.False(game.Engine.Audio.Paused, "the sound switch was not pressed");
     }
 
+    /// <summary>The sources of the sounds other than the music that are playing.</summary>
+    private static AudioSource[] EffectsPlaying(GameFixture game) =>
+        game.Engine.Audio.Sources.Where(s => s.IsPlaying && s.Clip?.Name != "Music").ToArray();
+
     [Fact]
-    public void TheSoundSwitchPausesEverySourceAndANewSceneStartsWithItOn()
+    public void TheSoundSwitchHoldsTheMusicDropsWhatIsAskedMeanwhileAndShowsTheTruthInEveryScene()
     {
         using var game = new GameFixture();
         var audio = game.Engine.Audio;
         var mix = new float[256];
         var menu = game.Menu;
+        var player = game.Find<SoundPlayer>();
         Press(game, "MenuButton");
         Press(game, "MenuOption");
         Assert.Equal(Vector2.Zero, menu.MorePage[0].AnchoredPosition);
         Assert.Equal(new Vector2(0f, -300f), menu.FirstPage[0].AnchoredPosition);
 
+        player.Play("Click");
         Press(game, "Sound");
         Assert.True(audio.Paused);
+        Assert.False(menu.IsSoundOn);
         Assert.Equal(menu.SoundOffTint, menu.SoundButtonImage!.Color);
-        game.Find<SoundPlayer>().Play("Click");
+        Assert.Empty(EffectsPlaying(game));
+        player.Play("Click");
+        Assert.Empty(EffectsPlaying(game));
         audio.Mix(mix, 44100);
         Assert.All(mix, s => Assert.Equal(0f, s));
         Assert.True(audio.Sources.Any(s => s.IsPlaying && s.Clip?.Name == "Music"), "the music is held, not stopped");
 
-        // Back to the start screen: the pause holds, the new switch starts as on.
+        // Back to the start screen: the new scene's switch shows the sound as off, as it is.
         game.Outcome.GoToStartScreen();
         game.Host.RunFor(0.5f);
         menu = game.Menu;
         Assert.True(audio.Paused);
-        Assert.True(menu.IsSoundOn);
-        Assert.Equal(Color.White, menu.SoundButtonImage!.Color);
-        menu.ToggleSound();
-        Assert.True(audio.Paused);
-        Assert.Equal(menu.SoundOffTint, menu.SoundButtonImage.Color);
-        // M does what the button does.
+        Assert.False(menu.IsSoundOn);
+        Assert.Equal(menu.SoundOffTint, menu.SoundButtonImage!.Color);
+        // M does what the button does; the clicks asked for while off do not burst out now.
         game.Host.SetKey(Key.M, true);
         game.Host.Frame();
         game.Host.SetKey(Key.M, false);
         game.Host.Frame();
         Assert.False(audio.Paused);
+        Assert.True(menu.IsSoundOn);
         Assert.Equal(Color.White, menu.SoundButtonImage.Color);
+        Assert.Empty(EffectsPlaying(game));
         audio.Mix(mix, 44100);
         Assert.Contains(mix, s => s != 0f);
+        player.Play("Click");
+        Assert.NotEmpty(EffectsPlaying(game));
     }
 
     [Fact]

@@ -61,9 +61,10 @@ public class SoundPlayerTests
         Assert.False(player.IsDestroyed);
         Assert.Single(game.Engine.World.Objects, o => o.Name == "SoundPlayer");
         Assert.Same(player, game.Find<SoundPlayer>().Kept);
-        // Every load gives each sound a new source; the music plays on in the one it started on.
+        // Each sound has one source for the whole run; the music plays on in it.
         var music = player.Entries[0].Clip;
         Assert.Single(player.GameObject.Components.OfType<AudioSource>(), s => s.Clip == music && s.IsPlaying);
-        Assert.Equal(3 * player.Entries.Count, player.GameObject.Components.OfType<AudioSource>().Count());
+        Assert.Equal(player.Entries.Count, player.GameObject.Components.OfType<AudioSource>().Count());
+        Assert.Equal(player.Entries.Count, game.Engine.Audio.Sources.Count);
     }
 }
