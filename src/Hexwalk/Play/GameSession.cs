@@ -97,7 +97,7 @@ public sealed class GameSession : Component
             PlayerAction.CloseMenu or PlayerAction.SwapMenuPair or PlayerAction.GoHome or PlayerAction.AskReset or PlayerAction.ReplayTutorial
                 => Overlay == Overlay.Menu && phase == GamePhase.ChoosingPath,
             PlayerAction.ConfirmReset or PlayerAction.CancelReset => Overlay == Overlay.ResetDialog,
-            PlayerAction.ToggleSound => true,
+            PlayerAction.ToggleSound or PlayerAction.StepVolume => true,
             PlayerAction.UndoFromGameOver or PlayerAction.LeaveGameOver => phase == GamePhase.Lost && IsEndScreenShown,
             PlayerAction.LeaveWonBoard or PlayerAction.QuitWonBoard => phase == GamePhase.Won && IsEndScreenShown,
             _ => false,

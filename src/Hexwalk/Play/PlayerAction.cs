@@ -41,6 +41,9 @@ public enum PlayerAction
     ReplayTutorial,
     ToggleSound,
 
+    /// <summary>The music, or the other sounds, one step quieter (from silence back to full).</summary>
+    StepVolume,
+
     // ---- the ends of a game ----
     UndoFromGameOver,
     LeaveGameOver,

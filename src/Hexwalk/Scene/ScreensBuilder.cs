@@ -28,11 +28,16 @@ internal static class ScreensBuilder
             Session = session,
             Bar = m.Bar,
             FirstPage = [m.Home, m.Reset],
-            MorePage = [m.Tutorial, m.Sound],
+            MorePage = [m.Tutorial, m.Sound, m.Music, m.Effects],
             SwapLabel = m.SwapLabel,
             ResetScreen = dialogs.ResetScreen,
             SoundButtonImage = m.SoundImage,
-            SoundOffTint = Palette.MutedText.WithAlpha(0.45f),
+            SoundOnIcon = m.SoundOnIcon,
+            SoundOffIcon = m.SoundOffIcon,
+            SoundOffTint = Palette.MutedText.WithAlpha(0.8f),
+            MusicBars = m.MusicBars,
+            EffectsBars = m.EffectsBars,
+            LitBar = Palette.Gold,
         });
         var info = manager.AddComponent(new InfoScreen
         {
@@ -91,6 +96,8 @@ internal static class ScreensBuilder
         m.Swap.AddListener(menu.ToggleOptions);
         m.ResetButton.AddListener(menu.AskReset);
         m.SoundButton.AddListener(menu.ToggleSound);
+        m.MusicButton.AddListener(menu.StepMusicVolume);
+        m.EffectsButton.AddListener(menu.StepEffectsVolume);
         m.TutorialButton.AddListener(steps.Replay);
 
         dialogs.ResetCancel.AddListener(menu.CancelReset);
@@ -130,6 +137,8 @@ internal static class ScreensBuilder
             (m.ResetButton, PlayerAction.AskReset),
             (m.TutorialButton, PlayerAction.ReplayTutorial),
             (m.SoundButton, PlayerAction.ToggleSound),
+            (m.MusicButton, PlayerAction.StepVolume),
+            (m.EffectsButton, PlayerAction.StepVolume),
             (dialogs.ResetCancel, PlayerAction.CancelReset),
             (dialogs.ResetConfirm, PlayerAction.ConfirmReset),
             (dialogs.NewGameCancel, PlayerAction.CancelNewGame),

@@ -7,9 +7,10 @@ using Hexwalk.Sound;
 namespace Hexwalk.Screens;
 
 /// <summary>
-/// The in-game menu: two pages of entries (Home and New game; Tutorial and Sound) swapped by More and
-/// Back, the confirmation before a board is started over, and the sound switch. It always opens on
-/// its first page, so a press meant for New game never lands on what the other page holds there.
+/// The in-game menu: two pages of entries (Home and New game; Tutorial, Sound and the two volumes)
+/// swapped by More and Back, the confirmation before a board is started over, the sound switch and the
+/// volumes. It always opens on its first page, so a press meant for New game never lands on what the
+/// other page holds there.
 /// </summary>
 public sealed class GameMenu : Component
 {
@@ -43,8 +44,22 @@ public sealed class GameMenu : Component
 
     public UiImage? SoundButtonImage { get; init; }
 
+    /// <summary>The sound button's picture: a speaker, crossed out while the sound is off.</summary>
+    public Sprite? SoundOnIcon { get; init; }
+
+    public Sprite? SoundOffIcon { get; init; }
+
     /// <summary>The sound button's tint while the sound is off.</summary>
     public Color SoundOffTint { get; init; } = new(0.16f, 0.17f, 0.22f);
+
+    /// <summary>The bars of the two volumes, lit up to the step each stands on.</summary>
+    public IReadOnlyList<UiImage> MusicBars { get; init; } = Array.Empty<UiImage>();
+
+    public IReadOnlyList<UiImage> EffectsBars { get; init; } = Array.Empty<UiImage>();
+
+    public Color LitBar { get; init; } = Color.White;
+
+    public Color DimBar { get; init; } = new(1f, 1f, 1f, 0.16f);
 
     /// <summary>The menu is up (or the confirmation over it).</summary>
     public bool IsOpen => Session.Overlay is Overlay.Menu or Overlay.ResetDialog;
@@ -172,8 +187,38 @@ public sealed class GameMenu : Component
         ShowSound();
     }
 
+    /// <summary>The music one step quieter, from silence back to full.</summary>
+    public void StepMusicVolume()
+    {
+        if (!Session.Allows(PlayerAction.StepVolume)) return;
+        _sound?.StepMusicVolume();
+        _sound?.Play(SoundNames.Click);
+        ShowSound();
+    }
+
+    /// <summary>The other sounds one step quieter; the click then sounds at the new volume.</summary>
+    public void StepEffectsVolume()
+    {
+        if (!Session.Allows(PlayerAction.StepVolume)) return;
+        _sound?.StepEffectsVolume();
+        _sound?.Play(SoundNames.Click);
+        ShowSound();
+    }
+
     private void ShowSound()
     {
-        if (SoundButtonImage is not null) SoundButtonImage.Color = IsSoundOn ? Color.White : SoundOffTint;
+        if (SoundButtonImage is not null)
+        {
+            SoundButtonImage.Color = IsSoundOn ? Color.White : SoundOffTint;
+            if ((IsSoundOn ? SoundOnIcon : SoundOffIcon) is { } icon) SoundButtonImage.Sprite = icon;
+        }
+        if (_sound is null) return;
+        ShowBars(MusicBars, SoundPlayer.StepOf(_sound.MusicVolume));
+        ShowBars(EffectsBars, SoundPlayer.StepOf(_sound.EffectsVolume));
+    }
+
+    private void ShowBars(IReadOnlyList<UiImage> bars, int lit)
+    {
+        for (int i = 0; i < bars.Count; i++) bars[i].Color = i < lit ? LitBar : DimBar;
     }
 }

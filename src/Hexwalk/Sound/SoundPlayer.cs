@@ -1,15 +1,21 @@
 using Hexwalk.Engine;
 using Hexwalk.Play;
+using Hexwalk.Save;
 using Hexwalk.Scene;
 
 namespace Hexwalk.Sound;
 
 /// <summary>
 /// Plays the game's sounds by name. One player lives for the whole run: it makes one source per sound,
-/// starts the music, and holds the sound switch, so every scene's menu shows the switch as it is.
+/// starts the music, and holds the sound switch and the volumes of the music and the other sounds,
+/// read from the preferences at the start of the run and kept there at every change, so every scene's
+/// menu shows them as they are.
 /// </summary>
 public sealed class SoundPlayer : Component
 {
+    /// <summary>The steps of a volume above silence: a volume is 0, 1/3, 2/3 or 1.</summary>
+    public const int VolumeSteps = 3;
+
     /// <summary>The output the music plays through.</summary>
     public AudioMixerGroup MusicOutput { get; init; } = new("Music");
 
@@ -24,11 +30,30 @@ public sealed class SoundPlayer : Component
     /// <summary>The sound switch. Off, the music waits where it is and every other sound asked for is dropped.</summary>
     public bool IsSoundOn { get; private set; } = true;
 
+    /// <summary>The music's volume as the player set it, 0 to 1.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    /// <summary>The volume of every other sound, 0 to 1.</summary>
+    public float EffectsVolume { get; private set; } = 1f;
+
     protected override void Awake()
     {
         if (!KeptInstance.Keep(this)) return;
+        IsSoundOn = Prefs.GetInt(PrefKeys.SoundOff) != 1;
+        MusicVolume = ReadVolume(PrefKeys.MusicVolume);
+        EffectsVolume = ReadVolume(PrefKeys.EffectsVolume);
+        Engine.Audio.Paused = !IsSoundOn;
+        ApplyVolumes();
         AddSources();
+        // With the sound off too: the music waits, held, for the sound to come on.
         Play(SoundNames.Music);
+    }
+
+    /// <summary>A volume kept in the preferences; none, or one that is no volume, is full.</summary>
+    private float ReadVolume(string key)
+    {
+        float volume = Prefs.GetFloat(key);
+        return Prefs.HasKey(key) && float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
     }
 
     public void Play(string sound)
@@ -66,9 +91,39 @@ public sealed class SoundPlayer : Component
     {
         IsSoundOn = !IsSoundOn;
         Engine.Audio.Paused = !IsSoundOn;
+        Prefs.SetInt(PrefKeys.SoundOff, IsSoundOn ? 0 : 1);
         if (IsSoundOn) return;
         for (int i = 0; i < Entries.Count; i++)
             if (!Entries[i].IsMusic) Entries[i].Source?.Stop();
+    }
+
+    /// <summary>The music one step quieter, and from silence back to full.</summary>
+    public void StepMusicVolume()
+    {
+        MusicVolume = StepDown(MusicVolume);
+        Prefs.SetFloat(PrefKeys.MusicVolume, MusicVolume);
+        ApplyVolumes();
+    }
+
+    /// <summary>Every other sound one step quieter, and from silence back to full.</summary>
+    public void StepEffectsVolume()
+    {
+        EffectsVolume = StepDown(EffectsVolume);
+        Prefs.SetFloat(PrefKeys.EffectsVolume, EffectsVolume);
+        ApplyVolumes();
+    }
+
+    /// <summary>The step a volume stands on, 0 (silent) to <see cref="VolumeSteps"/> (full).</summary>
+    public static int StepOf(float volume) => (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * VolumeSteps);
+
+    // Down first: every volume starts at full, so the first press is the one that turns it down.
+    private static float StepDown(float volume) => (StepOf(volume) + VolumeSteps) % (VolumeSteps + 1) / (float)VolumeSteps;
+
+    // The ear hears loudness nearer the square of a gain than the gain itself: squared, the steps sound even.
+    private void ApplyVolumes()
+    {
+        MusicOutput.Volume = MusicVolume * MusicVolume;
+        EffectsOutput.Volume = EffectsVolume * EffectsVolume;
     }
 
     /// <summary>One source per entry, made once for the run.</summary>

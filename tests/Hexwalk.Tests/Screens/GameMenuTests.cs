@@ -89,8 +89,7 @@ public class GameMenuTests
         var player = game.Find<SoundPlayer>();
         Press(game, "MenuButton");
         Press(game, "MenuOption");
-        Assert.Equal(Vector2.Zero, menu.MorePage[0].AnchoredPosition);
-        Assert.Equal(new Vector2(0f, -300f), menu.FirstPage[0].AnchoredPosition);
+        Assert.True(menu.AreOptionsShown);
 
         player.Play("Click");
         Press(game, "Sound");
@@ -124,6 +123,41 @@ public class GameMenuTests
         Assert.Contains(mix, s => s != 0f);
         player.Play("Click");
         Assert.NotEmpty(EffectsPlaying(game));
+    }
+
+    [Fact]
+    public void TheSoundSwitchAndBothVolumesComeBackOnTheNextStart()
+    {
+        using var dir = new TempDirectory();
+        using (var first = new GameFixture(dataDirectory: dir.Path))
+        {
+            Press(first, "MenuButton");
+            Press(first, "MenuOption");
+            Press(first, "Music");
+            Press(first, "Effects");
+            Press(first, "Effects");
+            Press(first, "Sound");
+            var menu = first.Menu;
+            Assert.Same(menu.SoundOffIcon, menu.SoundButtonImage!.Sprite);
+        }
+
+        using var game = new GameFixture(dataDirectory: dir.Path);
+        var player = game.Find<SoundPlayer>();
+        var next = game.Menu;
+        Assert.True(game.Engine.Audio.Paused);
+        Assert.False(next.IsSoundOn);
+        Assert.Same(next.SoundOffIcon, next.SoundButtonImage!.Sprite);
+        Assert.Equal((2, 1), (SoundPlayer.StepOf(player.MusicVolume), SoundPlayer.StepOf(player.EffectsVolume)));
+        Assert.Equal(new[] { true, true, false }, next.MusicBars.Select(b => b.Color == next.LitBar));
+        Assert.Equal(new[] { true, false, false }, next.EffectsBars.Select(b => b.Color == next.LitBar));
+        // Each sound plays through the output of its kind, whose volume is the one kept.
+        Assert.All(player.Entries, e => Assert.Same(e.IsMusic ? player.MusicOutput : player.EffectsOutput, e.Source!.OutputGroup));
+        Assert.Equal(4f / 9f, player.MusicOutput.Volume, 5);
+        Assert.Equal(1f / 9f, player.EffectsOutput.Volume, 5);
+
+        next.ToggleSound();
+        Assert.Same(next.SoundOnIcon, next.SoundButtonImage.Sprite);
+        Assert.Equal(0, game.Engine.Prefs.GetInt("soundOff"));
     }
 
     [Fact]
