@@ -80,8 +80,10 @@ public sealed class GameSession : Component
         bool clear = Overlay == Overlay.None;
         return action switch
         {
-            PlayerAction.Play or PlayerAction.AskNewGame or PlayerAction.OpenBoardChoice or PlayerAction.OpenSquareBoard or PlayerAction.OpenInfo
+            PlayerAction.Play or PlayerAction.AskNewGame or PlayerAction.OpenBoardChoice or PlayerAction.OpenSquareBoard
                 => phase == GamePhase.StartScreen && clear,
+            // From the start screen, and from the in-game menu, which it goes back to.
+            PlayerAction.OpenInfo => (phase == GamePhase.StartScreen && clear) || (Overlay == Overlay.Menu && phase == GamePhase.ChoosingPath),
             PlayerAction.ToggleStartMenu => phase == GamePhase.StartScreen && clear,
             PlayerAction.ConfirmNewGame or PlayerAction.CancelNewGame => Overlay == Overlay.NewGameDialog,
             PlayerAction.CloseBoardChoice => Overlay == Overlay.BoardChoice,

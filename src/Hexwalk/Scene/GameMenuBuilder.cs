@@ -6,7 +6,8 @@ namespace Hexwalk.Scene;
 /// <summary>
 /// The in-game menu: its button in the lower right corner, and a bar over the undo buttons with two
 /// pages of entries (home and new game; tutorial, the sound switch and the volumes of the music and
-/// the other sounds), a button that swaps them and one that closes the bar. While the bar is open a clear sheet keeps presses off the board.
+/// the other sounds), a button that swaps them, and at the right end the information screen's button
+/// over the one that closes the bar. While the bar is open a clear sheet keeps presses off the board.
 /// </summary>
 internal sealed class GameMenuBuilder
 {
@@ -64,6 +65,9 @@ internal sealed class GameMenuBuilder
 
     public required UiImage[] EffectsBars { get; init; }
 
+    /// <summary>Opens the information screen (keys, how to play) over the menu.</summary>
+    public required Button Info { get; init; }
+
     public required Button Close { get; init; }
 
     public static GameMenuBuilder Build(GameObject panel)
@@ -98,7 +102,9 @@ internal sealed class GameMenuBuilder
         var soundImage = FindIcon(sound.GameObject);
         soundImage.Color = Color.White;
 
-        var close = UiKit.RoundIconButton(bar.GameObject, "CloseMenu", UiKit.Center, new Vector2(410f, 0f), 110f, MenuArt.Close, UiKit.QuietButton, Palette.Text);
+        // At the right end on both pages: the information screen over the button that closes the bar.
+        var info = UiKit.RoundIconButton(bar.GameObject, "MenuInfo", UiKit.Center, new Vector2(410f, 62f), 100f, MenuArt.Info, UiKit.QuietButton, Palette.Text);
+        var close = UiKit.RoundIconButton(bar.GameObject, "CloseMenu", UiKit.Center, new Vector2(410f, -62f), 100f, MenuArt.Close, UiKit.QuietButton, Palette.Text);
 
         return new GameMenuBuilder
         {
@@ -124,6 +130,7 @@ internal sealed class GameMenuBuilder
             Effects = effects.GameObject.GetComponent<RectTransform>()!,
             EffectsButton = effects,
             EffectsBars = effectsBars,
+            Info = info,
             Close = close,
         };
     }

@@ -99,6 +99,7 @@ internal static class ScreensBuilder
         m.MusicButton.AddListener(menu.StepMusicVolume);
         m.EffectsButton.AddListener(menu.StepEffectsVolume);
         m.TutorialButton.AddListener(steps.Replay);
+        m.Info.AddListener(info.Open);
 
         dialogs.ResetCancel.AddListener(menu.CancelReset);
         dialogs.ResetConfirm.AddListener(menu.ConfirmReset);
@@ -137,6 +138,7 @@ internal static class ScreensBuilder
             (m.ResetButton, PlayerAction.AskReset),
             (m.TutorialButton, PlayerAction.ReplayTutorial),
             (m.SoundButton, PlayerAction.ToggleSound),
+            (m.Info, PlayerAction.OpenInfo),
             (m.MusicButton, PlayerAction.StepVolume),
             (m.EffectsButton, PlayerAction.StepVolume),
             (dialogs.ResetCancel, PlayerAction.CancelReset),
