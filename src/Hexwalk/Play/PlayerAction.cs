@@ -27,6 +27,9 @@ public enum PlayerAction
     UndoMove,
     UndoLevel,
 
+    /// <summary>P: pauses between moves, or ends the pause.</summary>
+    TogglePause,
+
     // ---- the in-game menu ----
     OpenMenu,
     CloseMenu,

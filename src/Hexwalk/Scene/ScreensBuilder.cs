@@ -205,6 +205,8 @@ internal static class ScreensBuilder
             Toast = dialogs.Toast,
             Next = tutorial.Next,
         });
+        var pause = manager.AddComponent(new PauseVeil { Session = session, Veil = hud.PauseVeil, Hint = hud.PauseHint });
+        hud.PauseVeilButton.AddListener(pause.PlayOn);
         manager.AddComponent(new TutorialGuard { Tutorial = screens.Tutorial, Next = tutorial.Next });
         manager.AddComponent(new ActionButtons { Session = session, Buttons = ButtonActions(start, hud, dialogs) });
 

@@ -28,7 +28,7 @@ public sealed class BestTimePanel : Component
     /// <summary>
     /// Where the panel belongs now, worked out from what is up rather than told by each screen, so no
     /// way of closing the menu (a tutorial, a cancelled reset) can leave it away. During a game every
-    /// overlay but the pause is the menu or comes from it (its confirmation, the info screen).
+    /// overlay but the pause of P is the menu or comes from it (its confirmation, the info screen).
     /// </summary>
     private bool BelongsInView => RecordExists && !(Session.IsStarted && Session.Overlay is Overlay.Menu or Overlay.ResetDialog or Overlay.Info);
 

@@ -61,7 +61,7 @@ public sealed class GameMenu : Component
 
     public Color DimBar { get; init; } = new(1f, 1f, 1f, 0.16f);
 
-    /// <summary>The menu is up (or the confirmation over it).</summary>
+    /// <summary>The menu is up (or the confirmation over it); the game is paused meanwhile.</summary>
     public bool IsOpen => Session.Overlay is Overlay.Menu or Overlay.ResetDialog;
 
     public bool AreOptionsShown => _areOptionsShown;
@@ -146,13 +146,12 @@ public sealed class GameMenu : Component
         }
     }
 
-    /// <summary>New game: the confirmation comes in, and the clock waits for the answer.</summary>
+    /// <summary>New game: the confirmation comes in; the game stays paused, as under the menu, until the answer.</summary>
     public void AskReset()
     {
         if (!Session.Allows(PlayerAction.AskReset)) return;
         _sound?.Play(SoundNames.Click);
         if (ResetScreen is not null) Engine.Tweens.AnchorPos(ResetScreen, Vector2.Zero, 0.5f);
-        Session.StopClock();
         Session.OpenOverlay(Overlay.ResetDialog);
     }
 
@@ -166,7 +165,6 @@ public sealed class GameMenu : Component
         Session.StartOver();
         Log.Info(LogText.StartedOver);
         Close();
-        Session.RunClock();
         Session.SetClock(ClockReading.Zero);
     }
 
@@ -176,7 +174,6 @@ public sealed class GameMenu : Component
         _sound?.Play(SoundNames.Click);
         if (ResetScreen is not null) Engine.Tweens.AnchorPos(ResetScreen, ResetScreenAway, 0.5f);
         if (Bar is not null) Engine.Tweens.AnchorPos(Bar, Closed, 0.5f);
-        Session.RunClock();
         Session.CloseOverlay();
     }
 
