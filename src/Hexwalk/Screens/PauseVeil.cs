@@ -4,8 +4,8 @@ using Hexwalk.Play;
 namespace Hexwalk.Screens;
 
 /// <summary>
-/// Veils the board while the game is paused (by P, or by the menu and what opens from it), so a pause
-/// gives no time to study it; the tutorial's cards, shown over the menu, have their own backdrop.
+/// Veils the board while the game is paused (by P, or by the menu and what opens from it, the tutorial's
+/// cards included), so a pause gives no time to study it.
 /// </summary>
 public sealed class PauseVeil : Component
 {
@@ -18,7 +18,7 @@ public sealed class PauseVeil : Component
 
     protected override void Update()
     {
-        bool veiled = Session.IsPaused && !Session.IsTutorialShowing;
+        bool veiled = Session.IsPaused;
         if (Veil is not null && Veil.ActiveSelf != veiled) Veil.SetActive(veiled);
         bool hinted = Session.Overlay == Overlay.Pause;
         if (Hint is not null && Hint.ActiveSelf != hinted) Hint.SetActive(hinted);
