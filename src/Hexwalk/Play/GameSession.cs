@@ -44,8 +44,18 @@ public sealed class GameSession : Component
     /// <summary>Undo is refused while a walk runs and while a level advance is under way, so no move is free and no completed level is thrown away.</summary>
     public bool CanUndo => !IsWalking && !IsBetweenLevels;
 
-    /// <summary>While set the clock gathers no time.</summary>
+    /// <summary>Set by the tutorial and the ends of a game, which stop the clock and start it again; the pause keeps out of it (see <see cref="IsClockRunning"/>).</summary>
     public bool IsClockStopped { get; private set; }
+
+    /// <summary>
+    /// The game waits while anything is over a started game: the pause of P, the menu, its confirmation,
+    /// the info screen opened from it. The clock stands and the board is veiled, so a pause is no free
+    /// time to think.
+    /// </summary>
+    public bool IsPaused => IsStarted && Overlay != Overlay.None;
+
+    /// <summary>The clock gathers time: nothing stopped it and the game is not paused. A pause that ends leaves any other stop standing.</summary>
+    public bool IsClockRunning => !IsClockStopped && !IsPaused;
 
     /// <summary>A game was started or resumed in this scene; before, the start screen is up.</summary>
     public bool IsStarted { get; private set; }
@@ -80,8 +90,10 @@ public sealed class GameSession : Component
         bool clear = Overlay == Overlay.None;
         return action switch
         {
-            PlayerAction.Play or PlayerAction.AskNewGame or PlayerAction.OpenBoardChoice or PlayerAction.OpenSquareBoard or PlayerAction.OpenInfo
+            PlayerAction.Play or PlayerAction.AskNewGame or PlayerAction.OpenBoardChoice or PlayerAction.OpenSquareBoard
                 => phase == GamePhase.StartScreen && clear,
+            // From the start screen, and from the in-game menu, which it goes back to.
+            PlayerAction.OpenInfo => (phase == GamePhase.StartScreen && clear) || (Overlay == Overlay.Menu && phase == GamePhase.ChoosingPath),
             PlayerAction.ToggleStartMenu => phase == GamePhase.StartScreen && clear,
             PlayerAction.ConfirmNewGame or PlayerAction.CancelNewGame => Overlay == Overlay.NewGameDialog,
             PlayerAction.CloseBoardChoice => Overlay == Overlay.BoardChoice,
@@ -92,12 +104,14 @@ public sealed class GameSession : Component
             // Undo takes a loss back too: the losing move at any time, the level until its screen offers it.
             PlayerAction.UndoMove => (phase is GamePhase.ChoosingPath or GamePhase.Lost) && clear,
             PlayerAction.UndoLevel => (phase == GamePhase.ChoosingPath || (phase == GamePhase.Lost && !IsEndScreenShown)) && clear,
-            PlayerAction.OpenMenu => phase == GamePhase.ChoosingPath && clear,
+            PlayerAction.TogglePause => (phase == GamePhase.ChoosingPath && clear) || Overlay == Overlay.Pause,
+            // Also from the pause: the menu then holds the game instead, until it closes.
+            PlayerAction.OpenMenu => phase == GamePhase.ChoosingPath && (clear || Overlay == Overlay.Pause),
             PlayerAction.ToggleMenu => Allows(PlayerAction.OpenMenu) || Allows(PlayerAction.CloseMenu),
             PlayerAction.CloseMenu or PlayerAction.SwapMenuPair or PlayerAction.GoHome or PlayerAction.AskReset or PlayerAction.ReplayTutorial
                 => Overlay == Overlay.Menu && phase == GamePhase.ChoosingPath,
             PlayerAction.ConfirmReset or PlayerAction.CancelReset => Overlay == Overlay.ResetDialog,
-            PlayerAction.ToggleSound => true,
+            PlayerAction.ToggleSound or PlayerAction.StepVolume => true,
             PlayerAction.UndoFromGameOver or PlayerAction.LeaveGameOver => phase == GamePhase.Lost && IsEndScreenShown,
             PlayerAction.LeaveWonBoard or PlayerAction.QuitWonBoard => phase == GamePhase.Won && IsEndScreenShown,
             _ => false,
@@ -113,6 +127,14 @@ public sealed class GameSession : Component
 
     /// <summary>The menu or dialog on top went away (one closing a dialog over the menu takes the menu with it).</summary>
     public void CloseOverlay() => Overlay = Overlay.None;
+
+    /// <summary>P: the game pauses between moves (a path being drawn is given up), or goes on from the pause.</summary>
+    public void TogglePause()
+    {
+        if (!Allows(PlayerAction.TogglePause)) return;
+        if (Overlay == Overlay.Pause) CloseOverlay();
+        else OpenOverlay(Overlay.Pause);
+    }
 
     public void ShowTutorial(bool showing) => IsTutorialShowing = showing;
 

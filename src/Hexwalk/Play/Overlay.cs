@@ -19,4 +19,7 @@ public enum Overlay
 
     /// <summary>The ring of the six steps, where Play was.</summary>
     BoardChoice,
+
+    /// <summary>The pause of P: the board veiled, the game waiting for P (or Esc, or a click) to go on.</summary>
+    Pause,
 }

@@ -2,7 +2,7 @@ using Hexwalk.Engine;
 
 namespace Hexwalk.Play;
 
-/// <summary>The play clock on screen: it adds a second to the session's clock for every second of game time that passes while the clock runs.</summary>
+/// <summary>The play clock on screen: it adds a second to the session's clock for every second of game time that passes while the clock runs (nothing stopped it, and the game is not paused).</summary>
 public sealed class PlayClock : Component
 {
     private const float TickSeconds = 1f;
@@ -21,7 +21,7 @@ public sealed class PlayClock : Component
 
     protected override void Update()
     {
-        if (!Session.IsClockStopped) _sinceTick += Time.DeltaTime;
+        if (Session.IsClockRunning) _sinceTick += Time.DeltaTime;
         if (_sinceTick > TickSeconds)
         {
             Session.AddClockSecond();

@@ -27,6 +27,9 @@ public enum PlayerAction
     UndoMove,
     UndoLevel,
 
+    /// <summary>P: pauses between moves, or ends the pause.</summary>
+    TogglePause,
+
     // ---- the in-game menu ----
     OpenMenu,
     CloseMenu,
@@ -40,6 +43,9 @@ public enum PlayerAction
     CancelReset,
     ReplayTutorial,
     ToggleSound,
+
+    /// <summary>The music, or the other sounds, one step quieter (from silence back to full).</summary>
+    StepVolume,
 
     // ---- the ends of a game ----
     UndoFromGameOver,

@@ -16,4 +16,13 @@ public static class PrefKeys
 
     /// <summary>1 when the window was full screen.</summary>
     public const string FullScreen = "fullScreen";
+
+    /// <summary>1 when the sound was switched off (a file without it has the sound on).</summary>
+    public const string SoundOff = "soundOff";
+
+    /// <summary>The music's volume as the player set it, 0 to 1 (a file without it plays at full).</summary>
+    public const string MusicVolume = "musicVolume";
+
+    /// <summary>The volume of every other sound, 0 to 1 (a file without it plays at full).</summary>
+    public const string EffectsVolume = "effectsVolume";
 }

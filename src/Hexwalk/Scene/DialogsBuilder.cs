@@ -22,6 +22,7 @@ internal sealed class DialogsBuilder
         ("Enter", "Play, or next in the tutorial"),
         ("Esc", "Menu, or back from a screen"),
         ("Ctrl+Z", "Undo the last move"),
+        ("P", "Pause, and play on"),
         ("M", "Sound on or off"),
         ("F11", "Full screen on or off"),
     };
@@ -183,17 +184,16 @@ internal sealed class DialogsBuilder
             row -= 70f;
         }
         y -= 230f;
+        // Rows a little tighter than the legend's, so the list has room for every key above the pages.
         foreach (var (key, action) in Keys)
         {
-            Cap(card, key, new Vector2(-320f, y), new Vector2(190f, 56f));
-            Action(card, action, new Vector2(120f, y), 640f);
-            y -= 64f;
+            Cap(card, key, new Vector2(-320f, y), new Vector2(190f, 52f));
+            Action(card, action, new Vector2(120f, y - 2f), 640f);
+            y -= 58f;
         }
 
-        y -= 20f;
         Heading(card, "PAGES", ref y);
         Line(card, "Your games stay on this computer.", Palette.MutedText, ref y, 36f, 50f);
-        y -= 8f;
         var size = new Vector2(280f, 120f);
         privacy = UiKit.TextButton(card, "Privacy", UiKit.Top, new Vector2(-300f, y), size, "PRIVACY", UiKit.QuietButton, Palette.Text);
         store = UiKit.TextButton(card, "Store", UiKit.Top, new Vector2(0f, y), size, "STORE PAGE", UiKit.QuietButton, Palette.Text);

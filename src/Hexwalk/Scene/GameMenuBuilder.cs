@@ -5,19 +5,20 @@ namespace Hexwalk.Scene;
 
 /// <summary>
 /// The in-game menu: its button in the lower right corner, and a bar over the undo buttons with two
-/// pairs of entries (home and new game; tutorial and sound), a button that swaps them and one that
-/// closes the bar. While the bar is open a clear sheet keeps presses off the board.
+/// pages of entries (home and new game; tutorial, the sound switch and the volumes of the music and
+/// the other sounds), a button that swaps them, and at the right end the information screen's button
+/// over the one that closes the bar. While the bar is open a clear sheet keeps presses off the board.
 /// </summary>
 internal sealed class GameMenuBuilder
 {
     /// <summary>Where the bar waits while closed, below the canvas.</summary>
     public static readonly Vector2 Closed = new(0f, -300f);
 
-    /// <summary>Where a pair waits while the other one shows, below the bar.</summary>
-    private const float PairAway = -300f;
-
-    /// <summary>Spacing of the two entries of a pair.</summary>
+    /// <summary>Spacing of the two entries of the first page.</summary>
     private const float PairStep = 300f;
+
+    /// <summary>The bars of a volume: one per step above silence.</summary>
+    private const int VolumeBars = Hexwalk.Sound.SoundPlayer.VolumeSteps;
 
     public required Button MenuButton { get; init; }
 
@@ -47,6 +48,26 @@ internal sealed class GameMenuBuilder
 
     public required UiImage SoundImage { get; init; }
 
+    /// <summary>The speaker, and the speaker crossed out, for the sound button.</summary>
+    public required Sprite SoundOnIcon { get; init; }
+
+    public required Sprite SoundOffIcon { get; init; }
+
+    public required RectTransform Music { get; init; }
+
+    public required Button MusicButton { get; init; }
+
+    public required UiImage[] MusicBars { get; init; }
+
+    public required RectTransform Effects { get; init; }
+
+    public required Button EffectsButton { get; init; }
+
+    public required UiImage[] EffectsBars { get; init; }
+
+    /// <summary>Opens the information screen (keys, how to play) over the menu.</summary>
+    public required Button Info { get; init; }
+
     public required Button Close { get; init; }
 
     public static GameMenuBuilder Build(GameObject panel)
@@ -70,14 +91,20 @@ internal sealed class GameMenuBuilder
         var size = new Vector2(276f, 170f);
         var home = UiKit.TileButton(pairs, "Home", UiKit.Center, Vector2.Zero, size, MenuArt.Home, "HOME", UiKit.QuietButton, Palette.Text);
         var reset = UiKit.TileButton(pairs, "Reset", UiKit.Center, new Vector2(PairStep, 0f), size, MenuArt.NewGame, "NEW GAME", Palette.Gold, Palette.Ink);
-        var tutorial = UiKit.TileButton(pairs, "Tutorial", UiKit.Center, new Vector2(0f, PairAway), size, MenuArt.Tutorial, "TUTORIAL", UiKit.QuietButton, Palette.Text);
-        var sound = UiKit.TileButton(pairs, "Sound", UiKit.Center, new Vector2(PairStep, PairAway), size, MenuArt.Sound, "SOUND", UiKit.QuietButton, Palette.Text);
-        foreach (var b in new[] { home, reset, tutorial, sound }) b.GameObject.GetComponent<RectTransform>()!.HiddenOutsideCanvas = true;
-        // The switch tints the speaker: white while sound is on, dark while it is off.
+        // The other page is built where it shows; the menu keeps it below the bar until More. It holds
+        // more in the same room: two narrower tiles, and the two volumes stacked beside them.
+        var tutorial = UiKit.TileButton(pairs, "Tutorial", UiKit.Center, new Vector2(-52f, 0f), new Vector2(210f, 170f), MenuArt.Tutorial, "TUTORIAL", UiKit.QuietButton, Palette.Text);
+        var sound = UiKit.TileButton(pairs, "Sound", UiKit.Center, new Vector2(150f, 0f), new Vector2(174f, 170f), MenuArt.Sound, "SOUND", UiKit.QuietButton, Palette.Text);
+        var (music, musicBars) = VolumeStep(pairs, "Music", new Vector2(360f, 44f), "MUSIC");
+        var (effects, effectsBars) = VolumeStep(pairs, "Effects", new Vector2(360f, -44f), "EFFECTS");
+        foreach (var b in new[] { home, reset, tutorial, sound, music, effects }) b.GameObject.GetComponent<RectTransform>()!.HiddenOutsideCanvas = true;
+        // The switch shows a white speaker while sound is on, a dark crossed one while it is off.
         var soundImage = FindIcon(sound.GameObject);
         soundImage.Color = Color.White;
 
-        var close = UiKit.RoundIconButton(bar.GameObject, "CloseMenu", UiKit.Center, new Vector2(410f, 0f), 110f, MenuArt.Close, UiKit.QuietButton, Palette.Text);
+        // At the right end on both pages: the information screen over the button that closes the bar.
+        var info = UiKit.RoundIconButton(bar.GameObject, "MenuInfo", UiKit.Center, new Vector2(410f, 62f), 100f, MenuArt.Info, UiKit.QuietButton, Palette.Text);
+        var close = UiKit.RoundIconButton(bar.GameObject, "CloseMenu", UiKit.Center, new Vector2(410f, -62f), 100f, MenuArt.Close, UiKit.QuietButton, Palette.Text);
 
         return new GameMenuBuilder
         {
@@ -95,8 +122,38 @@ internal sealed class GameMenuBuilder
             Sound = sound.GameObject.GetComponent<RectTransform>()!,
             SoundButton = sound,
             SoundImage = soundImage,
+            SoundOnIcon = soundImage.Sprite,
+            SoundOffIcon = Sprite.FromImage(MenuArt.SoundOff),
+            Music = music.GameObject.GetComponent<RectTransform>()!,
+            MusicButton = music,
+            MusicBars = musicBars,
+            Effects = effects.GameObject.GetComponent<RectTransform>()!,
+            EffectsButton = effects,
+            EffectsBars = effectsBars,
+            Info = info,
             Close = close,
         };
+    }
+
+    /// <summary>A volume that steps down at each press: its name over a row of bars, as many lit as the steps it stands on.</summary>
+    private static (Button Button, UiImage[] Bars) VolumeStep(GameObject parent, string name, Vector2 position, string label)
+    {
+        var button = UiKit.TextButton(parent, name, UiKit.Center, position, new Vector2(224f, 80f), label, UiKit.QuietButton, Palette.Text);
+        var go = button.GameObject;
+        var labelRt = go.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        labelRt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f), UiKit.Top);
+        labelRt.SizeDelta = new Vector2(0f, 44f);
+        labelRt.AnchoredPosition = new Vector2(0f, -4f);
+        labelRt.GameObject.GetComponent<UiText>()!.FontSize = 32f;
+        var bars = new UiImage[VolumeBars];
+        const float Width = 44f, Gap = 10f;
+        for (int i = 0; i < bars.Length; i++)
+        {
+            float x = (i - (bars.Length - 1) / 2f) * (Width + Gap);
+            var rt = UiKit.Rect(go, "Bar", UiKit.Bottom, new Vector2(x, 14f), new Vector2(Width, 12f));
+            bars[i] = UiKit.Panel(rt, Palette.Gold, 6f);
+        }
+        return (button, bars);
     }
 
     private static UiImage FindIcon(GameObject button)

@@ -26,7 +26,7 @@ public static class GameScene
 
     public static void Build(Hexwalk.Engine.Engine engine, GameSettings settings)
     {
-        engine.CreateGameObject("SoundPlayer").AddComponent(new SoundPlayer { MixerGroup = new AudioMixerGroup("Master"), Entries = GameAssets.SoundTable() });
+        engine.CreateGameObject("SoundPlayer").AddComponent(new SoundPlayer { Entries = GameAssets.SoundTable() });
 
         // The view shakes; the camera inside it is fitted to the board.
         var view = engine.CreateGameObject("View");

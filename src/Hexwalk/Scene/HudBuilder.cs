@@ -15,6 +15,13 @@ internal sealed class HudBuilder
 
     public required GameObject WalkBackdrop { get; init; }
 
+    /// <summary>The dark veil over the board while the game is paused, its words, and the line that says how to go on.</summary>
+    public required GameObject PauseVeil { get; init; }
+
+    public required Button PauseVeilButton { get; init; }
+
+    public required GameObject PauseHint { get; init; }
+
     public required UiText LevelLabel { get; init; }
 
     public required UiText MinutesLabel { get; init; }
@@ -76,6 +83,22 @@ internal sealed class HudBuilder
         return UiKit.Pressable(rt.GameObject.AddComponent<Button>(), image.Color);
     }
 
+    /// <summary>A dark veil that hides the board and catches presses, with "PAUSED" over the middle of the board.</summary>
+    private static (GameObject Veil, Button Button, GameObject Hint) BuildPauseVeil(GameObject canvas)
+    {
+        var pause = UiKit.Fill(canvas, "Pause");
+        // Opaque: a board seen through it, however dimly, could still be studied.
+        var veil = UiKit.Veil(pause.GameObject, "PauseVeil", Palette.Background);
+        // A click on it goes on from the pause; the veil keeps its look under the pointer.
+        var button = veil.GameObject.AddComponent<Button>();
+        button.HoverTint = button.PressedTint = Color.White;
+        UiKit.Text(UiKit.Place(pause.GameObject, "PauseTitle", new Vector2(540f, 980f), new Vector2(900f, 150f)), "PAUSED", 120f, Palette.Text);
+        var hint = UiKit.Place(pause.GameObject, "PauseHint", new Vector2(540f, 870f), new Vector2(900f, 60f));
+        UiKit.Text(hint, "P, Esc or a click to play on", 44f, Palette.MutedText);
+        pause.GameObject.SetActive(false);
+        return (pause.GameObject, button, hint.GameObject);
+    }
+
     public static HudBuilder Build(Hexwalk.Engine.Engine engine)
     {
         var root = engine.CreateGameObject("GameCanvas");
@@ -92,6 +115,9 @@ internal sealed class HudBuilder
         var backdropImage = backdrop.GameObject.AddComponent<UiImage>();
         backdropImage.Color = Color.Clear;
         backdrop.GameObject.SetActive(false);
+
+        // Under the panels and the buttons, which stay readable (the clock standing still says the game waits).
+        var (pause, pauseButton, pauseHint) = BuildPauseVeil(canvas);
 
         var top = UiKit.Rect(canvas, "TopPanel", UiKit.TopLeft, UiKit.TopRight, UiKit.Top, new Vector2(0f, -48f), new Vector2(-64f, 360f));
         UiKit.Panel(top, Palette.Panel, 48f);
@@ -170,6 +196,9 @@ internal sealed class HudBuilder
             Panel = panel,
             Menu = menu,
             WalkBackdrop = backdrop.GameObject,
+            PauseVeil = pause,
+            PauseVeilButton = pauseButton,
+            PauseHint = pauseHint,
             LevelLabel = level,
             MinutesLabel = minutes,
             SecondsLabel = seconds,

@@ -26,15 +26,18 @@ internal static class ScreensBuilder
         var menu = manager.AddComponent(new GameMenu
         {
             Session = session,
-            BestTime = bestTime,
             Bar = m.Bar,
-            HomeEntry = m.Home,
-            NewGameEntry = m.Reset,
-            TutorialEntry = m.Tutorial,
-            SoundEntry = m.Sound,
+            FirstPage = [m.Home, m.Reset],
+            MorePage = [m.Tutorial, m.Sound, m.Music, m.Effects],
+            SwapLabel = m.SwapLabel,
             ResetScreen = dialogs.ResetScreen,
             SoundButtonImage = m.SoundImage,
-            SoundOffTint = Palette.MutedText.WithAlpha(0.45f),
+            SoundOnIcon = m.SoundOnIcon,
+            SoundOffIcon = m.SoundOffIcon,
+            SoundOffTint = Palette.MutedText.WithAlpha(0.8f),
+            MusicBars = m.MusicBars,
+            EffectsBars = m.EffectsBars,
+            LitBar = Palette.Gold,
         });
         var info = manager.AddComponent(new InfoScreen
         {
@@ -91,10 +94,12 @@ internal static class ScreensBuilder
         m.MenuButton.AddListener(menu.ToggleMenu);
         m.Close.AddListener(menu.ToggleMenu);
         m.Swap.AddListener(menu.ToggleOptions);
-        m.Swap.AddListener(() => m.SwapLabel.Text = menu.AreOptionsShown ? "BACK" : "MORE");
         m.ResetButton.AddListener(menu.AskReset);
         m.SoundButton.AddListener(menu.ToggleSound);
+        m.MusicButton.AddListener(menu.StepMusicVolume);
+        m.EffectsButton.AddListener(menu.StepEffectsVolume);
         m.TutorialButton.AddListener(steps.Replay);
+        m.Info.AddListener(info.Open);
 
         dialogs.ResetCancel.AddListener(menu.CancelReset);
         dialogs.ResetConfirm.AddListener(menu.ConfirmReset);
@@ -133,6 +138,9 @@ internal static class ScreensBuilder
             (m.ResetButton, PlayerAction.AskReset),
             (m.TutorialButton, PlayerAction.ReplayTutorial),
             (m.SoundButton, PlayerAction.ToggleSound),
+            (m.Info, PlayerAction.OpenInfo),
+            (m.MusicButton, PlayerAction.StepVolume),
+            (m.EffectsButton, PlayerAction.StepVolume),
             (dialogs.ResetCancel, PlayerAction.CancelReset),
             (dialogs.ResetConfirm, PlayerAction.ConfirmReset),
             (dialogs.NewGameCancel, PlayerAction.CancelNewGame),
@@ -226,6 +234,8 @@ internal static class ScreensBuilder
             Toast = dialogs.Toast,
             Next = tutorial.Next,
         });
+        var pause = manager.AddComponent(new PauseVeil { Session = session, Veil = hud.PauseVeil, Hint = hud.PauseHint });
+        hud.PauseVeilButton.AddListener(pause.PlayOn);
         manager.AddComponent(new TutorialGuard { Tutorial = screens.Tutorial, Next = tutorial.Next });
         manager.AddComponent(new ActionButtons { Session = session, Buttons = ButtonActions(start, hud, dialogs) });
         AddKeyboardFocus(manager, session, start, hud, dialogs);

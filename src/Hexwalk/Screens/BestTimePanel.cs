@@ -4,10 +4,15 @@ using Hexwalk.Play;
 
 namespace Hexwalk.Screens;
 
-/// <summary>The best time in the corner of the start screen and of the game: out of view while there is none, or while a menu needs the corner.</summary>
+/// <summary>
+/// The best time in the corner of the start screen and of the game: in view whenever there is one,
+/// except while the in-game menu needs the corner.
+/// </summary>
 public sealed class BestTimePanel : Component
 {
     private static readonly Vector2 Shown = new(223f, 162f), Hidden = new(223f, -300f);
+
+    private bool _isShown;
 
     public required GameSession Session { get; init; }
 
@@ -20,14 +25,27 @@ public sealed class BestTimePanel : Component
     /// <summary>A best time has been kept.</summary>
     public bool RecordExists => !Session.State.Best.IsUnset;
 
-    /// <summary>Some part of the best time is 0 (then the start of a game does not show it).</summary>
-    public bool RecordIncomplete => Session.State.Best.Minutes == 0f || Session.State.Best.Seconds == 0f;
+    /// <summary>
+    /// Where the panel belongs now, worked out from what is up rather than told by each screen, so no
+    /// way of closing the menu (a tutorial, a cancelled reset) can leave it away. During a game every
+    /// overlay but the pause of P is the menu or comes from it (its confirmation, the info screen).
+    /// </summary>
+    private bool BelongsInView => RecordExists && !(Session.IsStarted && Session.Overlay is Overlay.Menu or Overlay.ResetDialog or Overlay.Info);
 
     protected override void Awake()
     {
         ShowLabels();
-        // The panel starts where the record puts it: no record, nothing to show.
-        Panel.AnchoredPosition = RecordExists ? Shown : Hidden;
+        _isShown = BelongsInView;
+        Panel.AnchoredPosition = _isShown ? Shown : Hidden;
+    }
+
+    protected override void Update()
+    {
+        if (BelongsInView == _isShown) return;
+        _isShown = !_isShown;
+        // In after what took its place has gone; away at once, before the menu comes up.
+        if (_isShown) Engine.Tweens.AnchorPos(Panel, Shown, 0.25f).SetDelay(0.25f);
+        else Engine.Tweens.AnchorPos(Panel, Hidden, 0.25f);
     }
 
     /// <summary>The best time into the labels.</summary>
@@ -37,9 +55,4 @@ public sealed class BestTimePanel : Component
         if (MinutesLabel is not null) MinutesLabel.Text = NumberText.TwoDigits(best.Minutes);
         if (SecondsLabel is not null) SecondsLabel.Text = NumberText.TwoDigits(best.Seconds);
     }
-
-    public void Hide(float seconds) => Engine.Tweens.AnchorPos(Panel, Hidden, seconds);
-
-    /// <summary>Slides back into the corner once what took its place has gone.</summary>
-    public void Show() => Engine.Tweens.AnchorPos(Panel, Shown, 0.25f).SetDelay(0.25f);
 }

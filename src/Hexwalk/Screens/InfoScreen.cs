@@ -6,7 +6,11 @@ using Hexwalk.Sound;
 
 namespace Hexwalk.Screens;
 
-/// <summary>The information screen: how to play, the keys, and the three web pages, each opened in the player's browser.</summary>
+/// <summary>
+/// The information screen: how to play, the keys, and the three web pages, each opened in the player's
+/// browser. It opens from the start screen's menu and from the in-game menu; closed, it leaves the
+/// player where it was opened from.
+/// </summary>
 public sealed class InfoScreen : Component
 {
     /// <summary>The page line holds one line of the screen; a longer reason is cut (the log has it whole).</summary>
@@ -16,6 +20,8 @@ public sealed class InfoScreen : Component
     private PageOpening? _opening;
     private string _openingWhat = "";
     private Uri? _openingAddress;
+    private bool _isOverMenu;
+
     public required GameSession Session { get; init; }
 
     public RectTransform? Screen { get; init; }
@@ -39,6 +45,7 @@ public sealed class InfoScreen : Component
         if (!Session.Allows(PlayerAction.OpenInfo)) return;
         _sound?.Play(SoundNames.Click);
         if (Screen is not null) Engine.Tweens.AnchorPos(Screen, Vector2.Zero, 0.25f);
+        _isOverMenu = Session.Overlay == Overlay.Menu;
         Session.OpenOverlay(Overlay.Info);
     }
 
@@ -47,7 +54,9 @@ public sealed class InfoScreen : Component
         if (!Session.Allows(PlayerAction.CloseInfo)) return;
         _sound?.Play(SoundNames.Click);
         if (Screen is not null) Engine.Tweens.AnchorPos(Screen, new Vector2(3000f, 0f), 0.5f);
-        Session.CloseOverlay();
+        // Opened from the in-game menu, the menu is still up under it.
+        if (_isOverMenu) Session.OpenOverlay(Overlay.Menu);
+        else Session.CloseOverlay();
     }
 
     public void OpenPrivacyPolicy() => OpenPage(Links.PrivacyPolicy, "the privacy notice");

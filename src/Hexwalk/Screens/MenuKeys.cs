@@ -5,8 +5,9 @@ namespace Hexwalk.Screens;
 
 /// <summary>
 /// The keys of the menus. Esc closes the topmost screen (information, a confirmation, the ring, the
-/// start menu), one per press, and otherwise opens or closes the in-game menu; Enter presses Next in
-/// the tutorial, where Esc does nothing; M switches the sound. Each key presses the button the mouse
+/// start menu, the pause), one per press, and otherwise opens or closes the in-game menu; Enter presses
+/// Next in the tutorial, where Esc does nothing; P pauses a game between moves and goes on (closing the
+/// menu if that is what holds the game); M switches the sound. Each key presses the button the mouse
 /// would. Enter on the other screens (Play on the start screen) is the <see cref="KeyboardFocus"/>'s.
 /// </summary>
 public sealed class MenuKeys : Component
@@ -46,11 +47,19 @@ public sealed class MenuKeys : Component
         {
             Escape();
         }
+        if (Input.GetKeyDown(Key.P) && !Input.ControlHeld) Pause();
         if (Input.GetKeyDown(Key.M) && !Input.ControlHeld)
         {
             Menu.ToggleSound();
             Toast?.Show(Menu.IsSoundOn ? "Sound on" : "Sound off");
         }
+    }
+
+    /// <summary>Pauses, or goes on: the menu paused the game, so it closes as its button would.</summary>
+    private void Pause()
+    {
+        if (Session.Overlay == Overlay.Menu) MenuButton?.Click();
+        else Session.TogglePause();
     }
 
     /// <summary>Closes what is on top; with nothing on top, the in-game menu opens (or the start menu closes).</summary>
@@ -62,6 +71,7 @@ public sealed class MenuKeys : Component
             case Overlay.ResetDialog: CancelReset?.Click(); break;
             case Overlay.NewGameDialog: CancelNewGame?.Click(); break;
             case Overlay.BoardChoice: CloseRing?.Click(); break;
+            case Overlay.Pause: Session.TogglePause(); break;
             default:
                 if (!StartScreen.IsPlaying && StartScreen.IsStartMenuOpen) StartMenu?.Click();
                 else if (StartScreen.IsPlaying) MenuButton?.Click();

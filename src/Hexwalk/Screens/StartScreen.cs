@@ -62,11 +62,7 @@ public sealed class StartScreen : Component
 
     public bool IsBoardChoiceOpen => Session.Overlay == Overlay.BoardChoice;
 
-    protected override void Awake()
-    {
-        _sound = FindObjectOfType<SoundPlayer>();
-        _sound?.RefreshSources();
-    }
+    protected override void Awake() => _sound = FindObjectOfType<SoundPlayer>();
 
     protected override void Start()
     {
@@ -93,7 +89,6 @@ public sealed class StartScreen : Component
         if (record is not null && !lost && !won)
         {
             Resume(record);
-            if (BestTime.RecordIncomplete) BestTime.Hide(0.1f);
         }
         else if (saved)
         {
@@ -105,7 +100,6 @@ public sealed class StartScreen : Component
             Prefs.SetInt(PrefKeys.Won, 0);
             NewGame();
             Tutorial?.StartTutorial();
-            BestTime.Hide(0.1f);
         }
     }
 
@@ -158,7 +152,6 @@ public sealed class StartScreen : Component
         Prefs.SetInt(PrefKeys.Won, 0);
         NewGame();
         BestTime.ShowLabels();
-        if (BestTime.RecordIncomplete) BestTime.Hide(0.1f);
     }
 
     /// <summary>Resumes the saved game: the start screen slides out and the saved board comes back.</summary>

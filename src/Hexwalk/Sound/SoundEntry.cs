@@ -20,6 +20,9 @@ public sealed class SoundEntry
 
     public bool Loop { get; init; }
 
+    /// <summary>The music: it plays through its own output, and the sound switch holds it rather than dropping it.</summary>
+    public bool IsMusic { get; init; }
+
     /// <summary>The source the entry plays through, given by the sound player.</summary>
     public AudioSource? Source { get; internal set; }
 }

@@ -14,7 +14,7 @@ public static class SoundTable
 
     private static SoundEntry Entry(AudioClip clip) => clip.Name switch
     {
-        SoundNames.Music => new() { Name = clip.Name, Clip = clip, Volume = 0.5f, VolumeVariance = 0f, PitchVariance = 0f, Loop = true },
+        SoundNames.Music => new() { Name = clip.Name, Clip = clip, Volume = 0.5f, VolumeVariance = 0f, PitchVariance = 0f, Loop = true, IsMusic = true },
         SoundNames.Click or SoundNames.Button => new() { Name = clip.Name, Clip = clip, Volume = 0.6f, PitchVariance = 0.04f },
         SoundNames.WindBells or SoundNames.LevelComplete => new() { Name = clip.Name, Clip = clip, Volume = 0.8f, PitchVariance = 0f },
         SoundNames.Explosion => new() { Name = clip.Name, Clip = clip, Volume = 0.55f, PitchVariance = 0.2f },

@@ -22,7 +22,7 @@ public static class SquareScene
 
     public static void Build(Hexwalk.Engine.Engine engine)
     {
-        engine.CreateGameObject("SoundPlayer").AddComponent(new SoundPlayer { MixerGroup = new AudioMixerGroup("Master"), Entries = GameAssets.SoundTable() });
+        engine.CreateGameObject("SoundPlayer").AddComponent(new SoundPlayer { Entries = GameAssets.SoundTable() });
 
         // The finger moves the tokens, so the pointer comes in as one.
         engine.Input.PointerAsTouch = true;

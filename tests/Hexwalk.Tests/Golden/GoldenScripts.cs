@@ -100,6 +100,7 @@ internal static class GoldenScripts
         Assert.False(s.Shows("GAME OVER"), "no game-over screen after the undo");
 
         s.Mark("M turns the sound off, a move is made in silence, M turns it on");
+        int hops = s.Played("rorav");
         s.Press(Key.M);
         s.Seconds(0.2f);
         s.Press(Key.D);
@@ -107,7 +108,8 @@ internal static class GoldenScripts
         s.Seconds(0.4f);
         s.Press(Key.M);
         s.Seconds(0.5f);
-        Assert.Equal(1, s.Played("rorav", paused: true));
+        // The move's sounds were dropped, not held back for the sound to come on.
+        Assert.Equal(hops, s.Played("rorav"));
 
         s.Mark("a walk under way when the app quits");
         s.Drag((2, 6), (3, 6), (3, 5), (3, 4));

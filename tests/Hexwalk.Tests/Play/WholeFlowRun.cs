@@ -639,6 +639,10 @@ internal sealed class WholeFlowRun : IDisposable
                 case "game menu" or "game new-game dialog":
                     Tap(Key.Escape);
                     break;
+                // On the start screen a player with no mouse Tabs to Play, wherever the focus was left.
+                case "start" when Engine.World.FindObjectOfType<KeyboardFocus>()?.Focused?.GameObject.Name != "Play":
+                    Tap(Key.Tab);
+                    break;
                 case "start" or "game tutorial":
                     Tap(Key.Enter);
                     break;

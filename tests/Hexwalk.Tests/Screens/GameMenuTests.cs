@@ -56,44 +56,109 @@ public class GameMenuTests
     }
 
     [Fact]
-    public void TheSoundSwitchPausesEverySourceAndANewSceneStartsWithItOn()
+    public void TheMenuAlwaysOpensOnItsFirstPageSoAPressMeantForNewGameAsksForIt()
+    {
+        using var game = new GameFixture();
+        var menu = game.Menu;
+        var newGame = game.Named("Reset", under: "Menu").GetComponent<RectTransform>()!;
+        var newGamePlace = newGame.AnchoredPosition;
+        Press(game, "MenuButton");
+        Press(game, "MenuOption", under: "Menu");
+        Assert.True(menu.AreOptionsShown);
+        Press(game, "CloseMenu");
+
+        Press(game, "MenuButton");
+        Assert.False(menu.AreOptionsShown);
+        Assert.Equal(newGamePlace, newGame.AnchoredPosition);
+        Assert.Equal("MORE", game.Named("MenuOption").GetComponentInChildren<UiText>()!.Text);
+        Press(game, "Reset", under: "Menu");
+        Assert.True(menu.IsResetOpen);
+        Assert.False(game.Engine.Audio.Paused, "the sound switch was not pressed");
+    }
+
+    /// <summary>The sources of the sounds other than the music that are playing.</summary>
+    private static AudioSource[] EffectsPlaying(GameFixture game) =>
+        game.Engine.Audio.Sources.Where(s => s.IsPlaying && s.Clip?.Name != "Music").ToArray();
+
+    [Fact]
+    public void TheSoundSwitchHoldsTheMusicDropsWhatIsAskedMeanwhileAndShowsTheTruthInEveryScene()
     {
         using var game = new GameFixture();
         var audio = game.Engine.Audio;
         var mix = new float[256];
         var menu = game.Menu;
+        var player = game.Find<SoundPlayer>();
         Press(game, "MenuButton");
         Press(game, "MenuOption");
-        Assert.Equal(Vector2.Zero, menu.TutorialEntry!.AnchoredPosition);
-        Assert.Equal(new Vector2(0f, -300f), menu.HomeEntry!.AnchoredPosition);
+        Assert.True(menu.AreOptionsShown);
 
+        player.Play("Click");
         Press(game, "Sound");
         Assert.True(audio.Paused);
+        Assert.False(menu.IsSoundOn);
         Assert.Equal(menu.SoundOffTint, menu.SoundButtonImage!.Color);
-        game.Find<SoundPlayer>().Play("Click");
+        Assert.Empty(EffectsPlaying(game));
+        player.Play("Click");
+        Assert.Empty(EffectsPlaying(game));
         audio.Mix(mix, 44100);
         Assert.All(mix, s => Assert.Equal(0f, s));
         Assert.True(audio.Sources.Any(s => s.IsPlaying && s.Clip?.Name == "Music"), "the music is held, not stopped");
 
-        // Back to the start screen: the pause holds, the new switch starts as on.
+        // Back to the start screen: the new scene's switch shows the sound as off, as it is.
         game.Outcome.GoToStartScreen();
         game.Host.RunFor(0.5f);
         menu = game.Menu;
         Assert.True(audio.Paused);
-        Assert.True(menu.IsSoundOn);
-        Assert.Equal(Color.White, menu.SoundButtonImage!.Color);
-        menu.ToggleSound();
-        Assert.True(audio.Paused);
-        Assert.Equal(menu.SoundOffTint, menu.SoundButtonImage.Color);
-        // M does what the button does.
+        Assert.False(menu.IsSoundOn);
+        Assert.Equal(menu.SoundOffTint, menu.SoundButtonImage!.Color);
+        // M does what the button does; the clicks asked for while off do not burst out now.
         game.Host.SetKey(Key.M, true);
         game.Host.Frame();
         game.Host.SetKey(Key.M, false);
         game.Host.Frame();
         Assert.False(audio.Paused);
+        Assert.True(menu.IsSoundOn);
         Assert.Equal(Color.White, menu.SoundButtonImage.Color);
+        Assert.Empty(EffectsPlaying(game));
         audio.Mix(mix, 44100);
         Assert.Contains(mix, s => s != 0f);
+        player.Play("Click");
+        Assert.NotEmpty(EffectsPlaying(game));
+    }
+
+    [Fact]
+    public void TheSoundSwitchAndBothVolumesComeBackOnTheNextStart()
+    {
+        using var dir = new TempDirectory();
+        using (var first = new GameFixture(dataDirectory: dir.Path))
+        {
+            Press(first, "MenuButton");
+            Press(first, "MenuOption");
+            Press(first, "Music");
+            Press(first, "Effects");
+            Press(first, "Effects");
+            Press(first, "Sound");
+            var menu = first.Menu;
+            Assert.Same(menu.SoundOffIcon, menu.SoundButtonImage!.Sprite);
+        }
+
+        using var game = new GameFixture(dataDirectory: dir.Path);
+        var player = game.Find<SoundPlayer>();
+        var next = game.Menu;
+        Assert.True(game.Engine.Audio.Paused);
+        Assert.False(next.IsSoundOn);
+        Assert.Same(next.SoundOffIcon, next.SoundButtonImage!.Sprite);
+        Assert.Equal((2, 1), (SoundPlayer.StepOf(player.MusicVolume), SoundPlayer.StepOf(player.EffectsVolume)));
+        Assert.Equal(new[] { true, true, false }, next.MusicBars.Select(b => b.Color == next.LitBar));
+        Assert.Equal(new[] { true, false, false }, next.EffectsBars.Select(b => b.Color == next.LitBar));
+        // Each sound plays through the output of its kind, whose volume is the one kept.
+        Assert.All(player.Entries, e => Assert.Same(e.IsMusic ? player.MusicOutput : player.EffectsOutput, e.Source!.OutputGroup));
+        Assert.Equal(4f / 9f, player.MusicOutput.Volume, 5);
+        Assert.Equal(1f / 9f, player.EffectsOutput.Volume, 5);
+
+        next.ToggleSound();
+        Assert.Same(next.SoundOnIcon, next.SoundButtonImage.Sprite);
+        Assert.Equal(0, game.Engine.Prefs.GetInt("soundOff"));
     }
 
     [Theory]

@@ -32,6 +32,27 @@ public class InfoScreenTests
         public override string? Problem => Done ? "no browser answered" : null;
     }
 
+    [Fact]
+    public void TheInGameMenuOpensTheInfoScreenAndClosingItGoesBackToTheMenu()
+    {
+        using var game = new GameFixture();
+        Press(game, "MenuButton");
+        Press(game, "MenuInfo", under: "Menu");
+        Assert.True(game.Info.IsOpen);
+        Assert.Equal(System.Numerics.Vector2.Zero, game.Info.Screen!.AnchoredPosition);
+
+        game.Host.SetKey(Key.Escape, true);
+        game.Host.Frame();
+        game.Host.SetKey(Key.Escape, false);
+        game.Host.RunFor(0.8f);
+        Assert.False(game.Info.IsOpen);
+        Assert.True(game.Menu.IsOpen, "the menu it was opened from is still up");
+        Assert.Equal(new System.Numerics.Vector2(0f, 118f), game.Menu.Bar!.AnchoredPosition);
+        Press(game, "CloseMenu");
+        Assert.False(game.Menu.IsOpen);
+        Assert.Equal(Hexwalk.Play.Overlay.None, game.Session.Overlay);
+    }
+
     [Theory]
     [InlineData("Privacy", "privacy-notice.html")]
     [InlineData("Store", "https://hexwalk.example.org/store")]

@@ -183,18 +183,20 @@ public class KeyboardFocusTests
         Tap(game, Key.Escape);
         Assert.True(game.Menu.IsOpen);
         Assert.Equal("Added", Focus(game));
-        Assert.Equal(new[] { "MenuOption", "Home", "Reset", "CloseMenu", "Added" }, Tabs(game, 5));
+        Assert.Equal(new[] { "MenuInfo", "MenuOption", "Home", "Reset", "CloseMenu", "Added" }, Tabs(game, 6));
         Tap(game, Key.Enter);
         Assert.Equal(1, pressed);
 
         added.Interactable = false;
         game.Host.Frame();
+        Assert.Equal("MenuInfo", Focus(game));
+        Tabs(game, 1);
         Assert.Equal("MenuOption", Focus(game));
         Tap(game, Key.Enter);
         game.Host.RunFor(0.8f);
         Assert.True(game.Menu.AreOptionsShown);
         // The pair that went below the bar is passed over, the pair that came in taken.
-        Assert.Equal(new[] { "Tutorial", "Sound", "CloseMenu", "MenuOption" }, Tabs(game, 4));
+        Assert.Equal(new[] { "Tutorial", "Sound", "Effects", "CloseMenu", "Music", "MenuInfo", "MenuOption" }, Tabs(game, 7));
         Assert.Equal(1, pressed);
     }
 }

@@ -116,12 +116,13 @@ public class StartScreenTests
         Assert.Equal(1, game.Count(LogText.NewGameStarted));
     }
 
-    // The record is read at creation; Play hides it when a part is 0, closing the menu shows it when any part is not.
+    // The record is read at creation; it shows whenever there is one, except while the in-game menu has its corner.
     [Theory]
-    [InlineData(3, 20, true, true, true)]
-    [InlineData(0, 45, true, false, true)]
-    [InlineData(0, 0, false, false, false)]
-    public void TheBestTimePanelFollowsTheRecord(int minutes, int seconds, bool onStartScreen, bool afterPlay, bool afterMenu)
+    [InlineData(3, 20)]
+    [InlineData(0, 45)]
+    [InlineData(4, 0)]
+    [InlineData(0, 0)]
+    public void TheBestTimeShowsWheneverThereIsOne(int minutes, int seconds)
     {
         using var dir = new TempDirectory();
         SavedGame(dir.Path, g => { });
@@ -132,30 +133,38 @@ public class StartScreenTests
         game.Host.RunFor(0.5f);
         var panel = game.Find<BestTimePanel>();
         var best = panel.Panel;
-        Assert.Equal(onStartScreen ? BestShown : BestHidden, best.AnchoredPosition);
+        var inView = minutes + seconds > 0 ? BestShown : BestHidden;
+        Assert.Equal(inView, best.AnchoredPosition);
         Assert.Equal(NumberText.TwoDigits(seconds), panel.SecondsLabel!.Text);
 
         Press(game, "Play");
-        Assert.Equal(afterPlay ? BestShown : BestHidden, best.AnchoredPosition);
+        Assert.Equal(inView, best.AnchoredPosition);
         Press(game, "MenuButton");
         Assert.Equal(BestHidden, best.AnchoredPosition);
         var menu = game.Menu;
         Assert.Equal(new Vector2(0f, 118f), menu.Bar!.AnchoredPosition);
         Press(game, "CloseMenu");
-        Assert.Equal(afterMenu ? BestShown : BestHidden, best.AnchoredPosition);
+        Assert.Equal(inView, best.AnchoredPosition);
         Assert.Equal(new Vector2(0f, -300f), menu.Bar.AnchoredPosition);
 
-        // A reset brings it back only when there is a record; cancelling one never does.
+        // Every way the menu goes brings it back: a reset confirmed or cancelled, and the tutorial's end.
         Press(game, "MenuButton");
         Press(game, "Reset");
         menu.ConfirmReset();
         game.Host.RunFor(0.8f);
-        Assert.Equal(afterMenu ? BestShown : BestHidden, best.AnchoredPosition);
+        Assert.Equal(inView, best.AnchoredPosition);
         Press(game, "MenuButton");
         Press(game, "Reset");
         menu.CancelReset();
         game.Host.RunFor(0.8f);
+        Assert.Equal(inView, best.AnchoredPosition);
+        Press(game, "MenuButton");
+        Press(game, "MenuOption", under: "Menu");
+        Press(game, "Tutorial", under: "Menu");
         Assert.Equal(BestHidden, best.AnchoredPosition);
+        game.FinishTutorial();
+        game.Host.RunFor(0.8f);
+        Assert.Equal(inView, best.AnchoredPosition);
     }
 
     [Fact]

@@ -25,16 +25,13 @@ public class TutorialTests
     /// <summary>Presses the next button of the step on screen with the mouse.</summary>
     private static void Next(GameFixture game) => game.ClickButton("Next", "Step " + (game.Tutorial.CurrentStep + 1));
 
-    /// <summary>Opens the in-game menu and its other pair (unless it still shows from last time), and presses the tutorial entry, each with the mouse.</summary>
+    /// <summary>Opens the in-game menu and its other page, and presses the tutorial entry, each with the mouse.</summary>
     private static void FromTheMenu(GameFixture game)
     {
         game.ClickButton("MenuButton");
         game.Host.RunFor(0.6f);
-        if (!game.Menu.AreOptionsShown)
-        {
-            game.ClickButton("MenuOption", "Menu");
-            game.Host.RunFor(0.6f);
-        }
+        game.ClickButton("MenuOption", "Menu");
+        game.Host.RunFor(0.6f);
         game.ClickButton("Tutorial", "Menu");
         game.Host.RunFor(0.6f);
     }

@@ -61,9 +61,36 @@ public class SoundPlayerTests
         Assert.False(player.IsDestroyed);
         Assert.Single(game.Engine.World.Objects, o => o.Name == "SoundPlayer");
         Assert.Same(player, game.Find<SoundPlayer>().Kept);
-        // Every load gives each sound a new source; the music plays on in the one it started on.
+        // Each sound has one source for the whole run; the music plays on in it.
         var music = player.Entries[0].Clip;
         Assert.Single(player.GameObject.Components.OfType<AudioSource>(), s => s.Clip == music && s.IsPlaying);
-        Assert.Equal(3 * player.Entries.Count, player.GameObject.Components.OfType<AudioSource>().Count());
+        Assert.Equal(player.Entries.Count, player.GameObject.Components.OfType<AudioSource>().Count());
+        Assert.Equal(player.Entries.Count, game.Engine.Audio.Sources.Count);
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(7f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void AVolumeKeptInThePreferencesIsReadWithinItsRangeAndStepsDownToSilenceThenBackToFull(float? kept, float read)
+    {
+        using var host = new HeadlessHost();
+        if (kept is float k) host.Engine.Prefs.SetFloat("musicVolume", k);
+        var player = MakePlayer(host, Entry("Music"), Entry("Click"));
+        Assert.Equal(read, player.MusicVolume);
+        Assert.Equal(read * read, player.MusicOutput.Volume);
+        Assert.Equal(1f, player.EffectsOutput.Volume);
+
+        var steps = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            player.StepMusicVolume();
+            steps.Add(SoundPlayer.StepOf(player.MusicVolume));
+            Assert.Equal(player.MusicVolume, host.Engine.Prefs.GetFloat("musicVolume"));
+        }
+        int from = SoundPlayer.StepOf(read);
+        Assert.Equal(Enumerable.Range(1, 4).Select(n => (from - n + 4) % 4), steps);
+        Assert.Equal(1f, player.EffectsOutput.Volume);
     }
 }

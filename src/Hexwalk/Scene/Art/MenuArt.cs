@@ -39,10 +39,17 @@ internal static class MenuArt
 
     private static readonly Lazy<ImageData> _sound = new(() => Paint("sound", p =>
     {
-        p.Fill(q => Painter.RoundedBox(q, new Vector2(-30, 0), new Vector2(12, 15), 3f), Color.White, 1.5f);
-        p.Fill(q => Painter.Triangle(q, new Vector2(-26, 0), new Vector2(2, 36), new Vector2(2, -36)) - 3f, Color.White, 1.5f);
+        Speaker(p);
         p.Fill(q => Painter.Arc(q - new Vector2(4, 0), 22f, 7f, -0.8f, 0.8f), Color.White, 1.5f);
         p.Fill(q => Painter.Arc(q - new Vector2(4, 0), 40f, 7f, -0.85f, 0.85f), Color.White, 1.5f);
+    }));
+
+    private static readonly Lazy<ImageData> _soundOff = new(() => Paint("sound off", p =>
+    {
+        // The same speaker, a cross where its waves were.
+        Speaker(p);
+        p.Fill(q => Painter.Segment(q, new Vector2(16, -16), new Vector2(44, 16), 6f), Color.White, 1.5f);
+        p.Fill(q => Painter.Segment(q, new Vector2(16, 16), new Vector2(44, -16), 6f), Color.White, 1.5f);
     }));
 
     private static readonly Lazy<ImageData> _tutorial = new(() => Paint("tutorial", p =>
@@ -99,6 +106,9 @@ internal static class MenuArt
 
     public static ImageData Sound => _sound.Value;
 
+    /// <summary>The speaker crossed out: the sound is off.</summary>
+    public static ImageData SoundOff => _soundOff.Value;
+
     public static ImageData Tutorial => _tutorial.Value;
 
     public static ImageData More => _more.Value;
@@ -111,6 +121,13 @@ internal static class MenuArt
 
     /// <summary>An arrow toward one of the six neighbours of a cell: 0 points right, then every 60° counter-clockwise.</summary>
     public static ImageData Step(int direction) => _steps[((direction % 6) + 6) % 6].Value;
+
+    /// <summary>A speaker's box and cone, at the left of the icon.</summary>
+    private static void Speaker(Painter p)
+    {
+        p.Fill(q => Painter.RoundedBox(q, new Vector2(-30, 0), new Vector2(12, 15), 3f), Color.White, 1.5f);
+        p.Fill(q => Painter.Triangle(q, new Vector2(-26, 0), new Vector2(2, 36), new Vector2(2, -36)) - 3f, Color.White, 1.5f);
+    }
 
     private static ImageData Paint(string name, Action<Painter> paint)
     {
