@@ -75,7 +75,7 @@ public sealed class StartScreen : Component
 
     // ---- the start decision ----
 
-    /// <summary>The Play button: resumes a game still in play, otherwise starts a new one (with the tutorial on the very first run).</summary>
+    /// <summary>The Play button: resumes a game still in play (or lost but undoable), otherwise starts a new one (with the tutorial on the very first run).</summary>
     public void Play()
     {
         if (!Session.Allows(PlayerAction.Play)) return;
@@ -85,7 +85,8 @@ public sealed class StartScreen : Component
         // Moved aside before anything replaces it, so the player's file is never lost and is reported once.
         bool unreadable = saved && read.Record is null && KeepUnreadableSaveAside(read);
         var record = unreadable ? null : read.Record;
-        bool lost = record is { IsGameOver: true };
+        // A loss given up (Home on its game-over screen, or a file from before losses could be taken back) is over.
+        bool lost = record is { IsGameOver: true, IsUndoableLoss: false };
         // A saved board with no cell left to play has been won, whatever the preference file says
         // (the file may be older than the save, or gone).
         bool won = Prefs.GetInt(PrefKeys.Won) == 1 || record is { IsCleared: true };
