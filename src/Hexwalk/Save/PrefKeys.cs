@@ -16,4 +16,7 @@ public static class PrefKeys
 
     /// <summary>1 when the window was full screen.</summary>
     public const string FullScreen = "fullScreen";
+
+    /// <summary>0 from the tutorial's start until the player finishes it, 1 after: until then the next Play shows it again.</summary>
+    public const string TutorialDone = "tutorialDone";
 }

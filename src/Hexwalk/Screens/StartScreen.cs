@@ -75,7 +75,10 @@ public sealed class StartScreen : Component
 
     // ---- the start decision ----
 
-    /// <summary>The Play button: resumes a game still in play (or lost but undoable), otherwise starts a new one (with the tutorial on the very first run).</summary>
+    /// <summary>
+    /// The Play button: resumes a game still in play (or lost but undoable), otherwise starts a new one;
+    /// the tutorial comes with a first run, and again until the player has once finished it.
+    /// </summary>
     public void Play()
     {
         if (!Session.Allows(PlayerAction.Play)) return;
@@ -90,6 +93,8 @@ public sealed class StartScreen : Component
         // A saved board with no cell left to play has been won, whatever the preference file says
         // (the file may be older than the save, or gone).
         bool won = Prefs.GetInt(PrefKeys.Won) == 1 || record is { IsCleared: true };
+        // A tutorial once begun and never finished comes back; before the key was kept, only a first run had one.
+        bool tutorial = Prefs.GetInt(PrefKeys.TutorialDone) != 1 && (!saved || Prefs.HasKey(PrefKeys.TutorialDone));
         Log.Info(LogText.WonFlag + won);
         if (record is not null && !lost && !won)
         {
@@ -105,9 +110,9 @@ public sealed class StartScreen : Component
         {
             Prefs.SetInt(PrefKeys.Won, 0);
             NewGame();
-            Tutorial?.StartTutorial();
             BestTime.Hide(0.1f);
         }
+        if (tutorial) Tutorial?.StartTutorial();
     }
 
     /// <summary>The saved game could not be read: it is kept aside and the player told where.</summary>
