@@ -24,7 +24,8 @@ internal static class WindowFigures
         var bareWalks = new List<double>();
         bool walks = WalkRun.CanRun(out string? whyNoWalk);
         // The unmeasured first pair warms the disk cache, and its first run leaves the saved game
-        // every measured run resumes: the board in play, not the first run's tutorial over it.
+        // every measured run resumes, its tutorial marked as gone through: the board in play, not the
+        // first run's tutorial over it.
         string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -33,7 +34,11 @@ internal static class WindowFigures
                 var b = WindowRun.Start(screen.Display, bare, $"--frames {frames}", out whyNot);
                 var g = WindowRun.Start(screen.Display, game, $"--seed 11 --play --frames {frames} --frame-stats --data-dir \"{data}\"", out whyNot);
                 if (b is null || g is null) return null;
-                if (i < 0) continue;
+                if (i < 0)
+                {
+                    TutorialGoneThrough(data);
+                    continue;
+                }
                 bareRuns.Add(b);
                 gameRuns.Add(g);
                 if (walks)
@@ -73,5 +78,12 @@ internal static class WindowFigures
         table.AddPaired("managed bytes per frame, idle", "bytes", G(r => r["bytes-per-frame"]), B(r => r["bytes-per-frame"]), "0");
         whyNot = null;
         return table;
+    }
+
+    /// <summary>The player of the data folder has finished the tutorial once, so it no longer comes back with Play.</summary>
+    private static void TutorialGoneThrough(string data)
+    {
+        using var engine = new Hexwalk.Engine.Engine(new Hexwalk.Engine.EngineOptions { DataDirectory = data });
+        engine.Prefs.SetInt(Hexwalk.Save.PrefKeys.TutorialDone, 1);
     }
 }

@@ -27,9 +27,25 @@ public sealed class GameRecord
 
     public bool IsGameOver { get; init; }
 
+    /// <summary>The health left, 1 for a full bar; files written before it was kept read as full.</summary>
+    public float Health { get; init; } = 1f;
+
     public ClockReading Clock { get; init; }
 
     public ClockReading Best { get; init; }
+
+    /// <summary>
+    /// The state the record's level started from, kept beside a game left mid-level so Undo level still
+    /// goes there once it is resumed; null when the record is its own level's start (as every file written
+    /// before it was kept reads).
+    /// </summary>
+    public GameRecord? LevelStart { get; init; }
+
+    /// <summary>
+    /// Lost, with the level's start still there to go back to: the game-over screen's Undo stands, so the
+    /// game is not over for good and is resumed onto that screen. A loss without it was given up.
+    /// </summary>
+    public bool IsUndoableLoss => IsGameOver && LevelStart is not null;
 
     /// <summary>True when every cell is black: the board was won.</summary>
     public bool IsCleared

@@ -27,14 +27,14 @@ public sealed class GameRules
 
     private readonly IRandom _random;
     private readonly List<Cell> _targetCandidates;
-    private readonly GameState _lastSaved;
+    private readonly GameState _levelStart;
 
     public GameRules(RulesSettings settings, IRandom random)
     {
         Settings = settings;
         _random = random;
         State = new GameState(settings.Columns, settings.Rows);
-        _lastSaved = new GameState(settings.Columns, settings.Rows);
+        _levelStart = new GameState(settings.Columns, settings.Rows);
         // Room for a whole board, so choosing a target never grows it.
         _targetCandidates = new List<Cell>(settings.Columns * settings.Rows);
         History.Prepare(settings.Columns, settings.Rows, 4);
@@ -135,8 +135,27 @@ public sealed class GameRules
         BuildNewBoard();
     }
 
-    /// <summary>A saved game back on a fresh state: its board, target, token, counters and clock.</summary>
+    /// <summary>
+    /// A saved game back on a fresh state: its board, target, token, counters, health and clock, lost or
+    /// not. The level's start it was saved with is the one <see cref="UndoLevel"/> goes back to; a record
+    /// without one is its own level's start.
+    /// </summary>
     public void Resume(GameRecord record)
+    {
+        if (record.LevelStart is { } start)
+        {
+            PutOnBoard(start);
+            MarkLevelStart();
+            PutOnBoard(record);
+        }
+        else
+        {
+            PutOnBoard(record);
+            MarkLevelStart();
+        }
+    }
+
+    private void PutOnBoard(GameRecord record)
     {
         var board = State.Board;
         board.Resize(record.Columns, record.Rows);
@@ -152,6 +171,8 @@ public sealed class GameRules
         State.HasToken = true;
         State.Level = record.Level;
         State.WinBonus = record.WinBonus;
+        State.HealthFraction = record.Health;
+        State.IsGameOver = record.IsGameOver;
         State.Clock = record.Clock;
     }
 
@@ -314,28 +335,36 @@ public sealed class GameRules
     }
 
     /// <summary>
-    /// The state is being saved (or was just read from the save): it becomes the level's start that
-    /// <see cref="UndoLevel"/> goes back to.
+    /// The level starts here (its token was placed, or the game was resumed): this state is the one
+    /// <see cref="UndoLevel"/> goes back to. A save on the way out (a quit, Home) is no level start.
     /// </summary>
-    public void MarkSaved()
+    public void MarkLevelStart()
     {
-        _lastSaved.CopyFrom(State);
-        HasSavedState = true;
+        _levelStart.CopyFrom(State);
+        HasLevelStart = true;
     }
 
-    /// <summary>True once a state has been saved or resumed.</summary>
-    public bool HasSavedState { get; private set; }
+    /// <summary>True once a level's start has been marked, until a lost game is given up.</summary>
+    public bool HasLevelStart { get; private set; }
 
-    /// <summary>Back to the state saved last, the clock apart. False when nothing was saved yet.</summary>
+    /// <summary>The state of the level's start, to be saved beside the current one; none when there is nothing to go back to.</summary>
+    public GameState? LevelStart => HasLevelStart ? _levelStart : null;
+
+    /// <summary>Back to the level's start, the clock apart. False when there is none.</summary>
     public bool UndoLevel()
     {
-        if (!HasSavedState) return false;
-        PutBack(_lastSaved);
+        if (!HasLevelStart) return false;
+        PutBack(_levelStart);
         return true;
     }
 
-    /// <summary>The health at the last save.</summary>
-    public float SavedHealth => _lastSaved.HealthFraction;
+    /// <summary>A lost game is given up: nothing takes the loss back any more, neither the level's start nor a move.</summary>
+    public void GiveUp()
+    {
+        if (!State.IsGameOver) return;
+        HasLevelStart = false;
+        ForgetMoves();
+    }
 
     private void PutBack(GameState before)
     {

@@ -29,6 +29,9 @@ public sealed class GameSession : Component
 
     public UndoHistory History => _rules.History;
 
+    /// <summary>The state at the start of this level, which Undo level goes back to; none before the first.</summary>
+    public GameState? LevelStart => _rules.LevelStart;
+
     /// <summary>The player holds the token: a path may be drawn from it.</summary>
     public bool IsTokenPicked { get; private set; }
 
@@ -524,7 +527,10 @@ public sealed class GameSession : Component
         Save();
     }
 
-    /// <summary>A saved game back on the board, as it was saved.</summary>
+    /// <summary>
+    /// A saved game back on the board, as it was saved, with the level's start it was saved with for Undo
+    /// level. A game lost but still undoable comes back on its game-over screen, the clock stopped.
+    /// </summary>
     public void Resume(GameRecord record)
     {
         IsStarted = true;
@@ -532,18 +538,48 @@ public sealed class GameSession : Component
         // away: seeded games have always gone on that way, and the next levels' draws follow theirs.
         for (int i = 0; i < record.Columns * record.Rows; i++) _ = Engine.Random.Value;
         _rules.Resume(record);
-        _rules.MarkSaved();
+        if (State.IsGameOver)
+        {
+            IsEndScreenShown = true;
+            StopClock();
+        }
         BoardBuilt?.Invoke();
+        HealthChanged?.Invoke();
         ClockChanged?.Invoke();
     }
 
-    /// <summary>Writes the state to the save file; it then is the level's start that Undo level goes back to.</summary>
+    /// <summary>The level starts here: the state is written to the save file, and it is the level's start that Undo level goes back to.</summary>
     public void Save()
     {
         if (!State.HasToken) return;
+        _rules.MarkLevelStart();
+        WriteSave(levelStart: null);
+    }
+
+    /// <summary>
+    /// The game as the player leaves it (a quit, Home), written with its level's start beside it, so Undo
+    /// level after a resume still goes back there and a loss can still be taken back.
+    /// </summary>
+    public void SaveAsLeft()
+    {
+        if (State.HasToken) WriteSave(_rules.LevelStart);
+    }
+
+    /// <summary>
+    /// Home: the game is saved as left; a won board is not saved. Home on the game-over screen gives the
+    /// lost game up for good: it is saved without its level's start, so the next Play starts a new game.
+    /// </summary>
+    public void SaveForHome()
+    {
+        if (State.IsWon) return;
+        if (Phase == GamePhase.Lost && IsEndScreenShown) _rules.GiveUp();
+        SaveAsLeft();
+    }
+
+    private void WriteSave(GameState? levelStart)
+    {
         Log.Info(LogText.Saved);
-        SaveFile.Write(this);
-        _rules.MarkSaved();
+        SaveFile.Write(this, levelStart);
     }
 
     /// <summary>How a save went, once it is known (off the frame, when it is on disk).</summary>
@@ -621,10 +657,10 @@ public sealed class GameSession : Component
 
     // ---- quitting ----
 
-    /// <summary>At quit a move in progress is played out and a completed level advances, then the game is saved as the player left it.</summary>
+    /// <summary>At quit a move in progress is played out and a completed level advances, then the game is saved as the player left it, its level's start beside it.</summary>
     protected override void OnApplicationQuit()
     {
         Quitting?.Invoke();
-        Save();
+        SaveAsLeft();
     }
 }

@@ -63,7 +63,10 @@ public sealed class TokenView : Component
     private void ShowNewBoard()
     {
         RemoveToken();
-        if (Session.State.HasToken) CreateToken();
+        if (!Session.State.HasToken) return;
+        CreateToken();
+        // A resumed loss: the token shows as lost until an undo takes the loss back.
+        if (Session.State.IsGameOver) Tint(DeadTint);
     }
 
     private void CreateToken()

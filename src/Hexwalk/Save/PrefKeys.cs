@@ -25,4 +25,7 @@ public static class PrefKeys
 
     /// <summary>The volume of every other sound, 0 to 1 (a file without it plays at full).</summary>
     public const string EffectsVolume = "effectsVolume";
+
+    /// <summary>0 from the tutorial's start until the player finishes it, 1 after: until then the next Play shows it again.</summary>
+    public const string TutorialDone = "tutorialDone";
 }

@@ -24,13 +24,13 @@ public static class SaveFile
         (engine.DataDirectory ?? throw new InvalidOperationException("The game has no data folder.")) + SaveKeys.FileName;
 
     /// <summary>
-    /// Writes the session's state. How the write went reaches the session
+    /// Writes the session's state, and beside it the state its level started from when one is given. How the write went reaches the session
     /// (<see cref="GameSession.OnSaveWritten"/>): at once, or off the frame once it is on disk. A failed
     /// write is reported by an error line the first time it fails so. False when nothing is written:
     /// the game has no data folder (already reported), or an unreadable save that could not be moved
     /// aside must be kept as it is.
     /// </summary>
-    public static bool Write(GameSession session)
+    public static bool Write(GameSession session, GameState? levelStart)
     {
         var engine = session.Engine;
         var writer = engine.GetKept<Writer>();
@@ -42,7 +42,7 @@ public static class SaveFile
         writer ??= WriterOf(engine);
         writer.Requester.SetTarget(session);
         // One buffer for every save: the frame only encodes, and makes no garbage.
-        writer.File.Write(writer.Encode(session.State, session.Layout));
+        writer.File.Write(writer.Encode(session.State, levelStart, session.Layout));
         return true;
     }
 
@@ -71,12 +71,12 @@ public static class SaveFile
         /// <summary>The session of the latest save, told how its write went; weakly, so a scene left behind can go.</summary>
         public WeakReference<GameSession> Requester { get; } = new(null!);
 
-        public ReadOnlySpan<byte> Encode(GameState state, BoardLayout layout)
+        public ReadOnlySpan<byte> Encode(GameState state, GameState? levelStart, BoardLayout layout)
         {
             _encoded.ResetWrittenCount();
             if (_json is null) _json = new Utf8JsonWriter(_encoded, WriterOptions);
             else _json.Reset(_encoded);
-            WriteRecord(_json, state, layout);
+            WriteRecord(_json, state, levelStart, layout);
             _json.Flush();
             return _encoded.WrittenSpan;
         }
@@ -158,14 +158,14 @@ public static class SaveFile
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     /// <summary>The bytes a save of this state holds.</summary>
-    internal static byte[] Encode(GameState state, BoardLayout layout)
+    internal static byte[] Encode(GameState state, BoardLayout layout, GameState? levelStart = null)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions)) WriteRecord(w, state, layout);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions)) WriteRecord(w, state, levelStart, layout);
         return buffer.WrittenSpan.ToArray();
     }
 
-    private static void WriteRecord(Utf8JsonWriter w, GameState state, BoardLayout layout)
+    private static void WriteRecord(Utf8JsonWriter w, GameState state, GameState? levelStart, BoardLayout layout)
     {
         var board = state.Board;
         var token = state.Token;
@@ -204,6 +204,12 @@ public static class SaveFile
         w.WriteNumber(SaveKeys.BestSeconds, state.Best.Seconds);
         w.WriteNumber(SaveKeys.BestMinutes, state.Best.Minutes);
         WriteNumbers(w, SaveKeys.TokenCell, token.Cell.Column, token.Cell.Row);
+        w.WriteNumber(SaveKeys.Health, state.HealthFraction);
+        if (levelStart is not null)
+        {
+            w.WritePropertyName(SaveKeys.LevelStart);
+            WriteRecord(w, levelStart, null, layout);
+        }
         w.WriteEndObject();
     }
 
@@ -233,8 +239,32 @@ public static class SaveFile
         using var doc = JsonDocument.ParseValue(ref reader);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file does not hold a record");
-        if (!root.TryGetProperty(SaveKeys.Type, out var type) || type.ValueKind != JsonValueKind.String || type.GetString() != SaveKeys.RecordType)
+        RequireType(root);
+        // The level's start is a record of its own, and one a level could start from: never lost, on the same board.
+        GameRecord? start = null;
+        if (root.TryGetProperty(SaveKeys.LevelStart, out var startElement))
+        {
+            if (startElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException(SaveKeys.LevelStart + " does not hold a record");
+            if (startElement.TryGetProperty(SaveKeys.LevelStart, out _)) throw new InvalidDataException(SaveKeys.LevelStart + " holds a level start of its own");
+            RequireType(startElement);
+            start = Record(startElement, layout, levelStart: null);
+            if (start.IsGameOver) throw new InvalidDataException("the level starts from a lost game");
+        }
+        var record = Record(root, layout, start);
+        if (start is not null && (start.Columns != record.Columns || start.Rows != record.Rows))
+            throw new InvalidDataException("the level starts on a board of another size");
+        return record;
+    }
+
+    /// <summary>One record: the file's own (with the level's start read from it), or that level's start.</summary>
+    private static void RequireType(JsonElement record)
+    {
+        if (!record.TryGetProperty(SaveKeys.Type, out var type) || type.ValueKind != JsonValueKind.String || type.GetString() != SaveKeys.RecordType)
             throw new InvalidDataException("the file does not hold a " + SaveKeys.RecordType + " record");
+    }
+
+    private static GameRecord Record(JsonElement root, BoardLayout layout, GameRecord? levelStart)
+    {
 
         var tokenPosition = Floats(root, SaveKeys.TokenPosition, 3);
         int tokenPoints = Int(root, SaveKeys.TokenPoints);
@@ -246,6 +276,7 @@ public static class SaveFile
         float seconds = Float(root, SaveKeys.ClockSeconds), minutes = Float(root, SaveKeys.ClockMinutes);
         float bestSeconds = Float(root, SaveKeys.BestSeconds), bestMinutes = Float(root, SaveKeys.BestMinutes);
         var tokenCell = Floats(root, SaveKeys.TokenCell, 2);
+        float health = root.TryGetProperty(SaveKeys.Health, out _) ? Float(root, SaveKeys.Health) : 1f;
         if (columns < 1 || columns > MaxSide || rows < 1 || rows > MaxSide)
             throw new InvalidDataException($"the board size {columns} x {rows} is not one the game can build");
 
@@ -295,6 +326,9 @@ public static class SaveFile
             throw new InvalidDataException("the target cell is already black");
         if (tokenPoints <= 0 && !isGameOver)
             throw new InvalidDataException("the token has no points left in a game still in play");
+        // The step that runs the health out leaves it a little below zero, never a whole bar.
+        if (health > 1f || health < -1f || (health <= 0f && !isGameOver))
+            throw new InvalidDataException("the health is not what a game can have left");
 
         return new GameRecord
         {
@@ -307,8 +341,10 @@ public static class SaveFile
             Level = level,
             WinBonus = winBonus,
             IsGameOver = isGameOver,
+            Health = health,
             Clock = new ClockReading(minutes, seconds),
             Best = new ClockReading(bestMinutes, bestSeconds),
+            LevelStart = levelStart,
         };
     }
 

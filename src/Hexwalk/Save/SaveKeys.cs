@@ -36,4 +36,14 @@ public static class SaveKeys
 
     /// <summary>The column and row of the token's cell.</summary>
     public const string TokenCell = "posizioneBloccoRorav";
+
+    /// <summary>The health left, 1 for a full bar; a file without it reads as full.</summary>
+    public const string Health = "health";
+
+    /// <summary>
+    /// The state the level started from, a record of these same keys, written when the game is left
+    /// mid-level (a quit, Home). A file without it is its own level's start; a lost game without it was
+    /// given up, and the next Play starts a new one.
+    /// </summary>
+    public const string LevelStart = "levelStart";
 }

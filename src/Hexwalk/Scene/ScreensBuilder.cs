@@ -66,6 +66,8 @@ internal static class ScreensBuilder
             GamePanel = hud.Panel,
             Game = hud.Canvas.Transform.Parent?.GameObject,
             PlayButton = start.PlayGroup,
+            PlayLabel = start.PlayLabel,
+            PlayDetail = start.PlayDetail,
             BoardChoicePanel = start.Ring,
             BoardChoiceButtons = start.RingEntries,
             InfoEntry = start.Info,

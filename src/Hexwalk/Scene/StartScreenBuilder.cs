@@ -29,6 +29,11 @@ internal sealed class StartScreenBuilder
 
     public required Button Play { get; init; }
 
+    /// <summary>What Play will do, in two lines: a new game, or the game to continue and its level.</summary>
+    public required UiText PlayLabel { get; init; }
+
+    public required UiText PlayDetail { get; init; }
+
     public required Button HowToMove { get; init; }
 
     public required GameObject Ring { get; init; }
@@ -86,7 +91,7 @@ internal sealed class StartScreenBuilder
 
         // ---- Play, the hint and the ring's opener: hidden together while the ring shows ----
         var playGroup = UiKit.Fill(page, "PlayGroup").GameObject;
-        var play = PlayButton(playGroup);
+        var (play, playLabel, playDetail) = PlayButton(playGroup);
         var hint = UiKit.Place(playGroup, "Hint", PlayAt - new Vector2(0f, 255f), new Vector2(600f, 50f));
         UiKit.Text(hint, "or press Enter", 34f, Palette.MutedText);
         var howTo = UiKit.IconTextButton(playGroup, "HowToMove", Vector2.Zero, PlayAt - new Vector2(0f, 375f), new Vector2(420f, 110f),
@@ -115,6 +120,8 @@ internal sealed class StartScreenBuilder
             Root = root,
             PlayGroup = playGroup,
             Play = play,
+            PlayLabel = playLabel,
+            PlayDetail = playDetail,
             HowToMove = howTo,
             Ring = ring,
             RingEntries = entries,
@@ -181,17 +188,21 @@ internal sealed class StartScreenBuilder
         UiKit.Text(tagline, "Walk the token down to exactly zero.", 42f, Palette.MutedText);
     }
 
-    private static Button PlayButton(GameObject parent)
+    /// <summary>The gold cell of Play: its icon, and below it what it will do (the start screen writes it once it knows).</summary>
+    private static (Button Button, UiText Label, UiText Detail) PlayButton(GameObject parent)
     {
         const float size = 430f;
         var rt = UiKit.Place(parent, "Play", PlayAt, new Vector2(size, size));
         var image = rt.GameObject.AddComponent<UiImage>();
         image.Sprite = Sprite.FromImage(GameArt.Cell);
         image.Color = Palette.Gold;
-        UiKit.Icon(rt.GameObject, UiKit.Center, new Vector2(8f, 38f), 150f, MenuArt.Play, Palette.Ink);
-        var label = UiKit.Rect(rt.GameObject, "Label", UiKit.Center, new Vector2(0f, -88f), new Vector2(300f, 80f));
-        UiKit.Text(label, "PLAY", 72f, Palette.Ink);
-        return UiKit.Pressable(rt.GameObject.AddComponent<Button>(), Palette.Gold);
+        UiKit.Icon(rt.GameObject, UiKit.Center, new Vector2(8f, 58f), 130f, MenuArt.Play, Palette.Ink);
+        var label = UiKit.Rect(rt.GameObject, "Label", UiKit.Center, new Vector2(0f, -52f), new Vector2(340f, 70f));
+        var labelText = UiKit.Text(label, "PLAY", 58f, Palette.Ink);
+        // Lower down the cell narrows: the level goes there in smaller type.
+        var detail = UiKit.Rect(rt.GameObject, "Detail", UiKit.Center, new Vector2(0f, -112f), new Vector2(260f, 46f));
+        var detailText = UiKit.Text(detail, "", 38f, Palette.Ink.WithAlpha(0.75f));
+        return (UiKit.Pressable(rt.GameObject.AddComponent<Button>(), Palette.Gold), labelText, detailText);
     }
 
     /// <summary>

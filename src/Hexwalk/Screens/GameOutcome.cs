@@ -57,15 +57,16 @@ public sealed class GameOutcome : Component
             if (GameOverScreen is { ActiveSelf: true }) Session.RunClock();
             GameOverScreen?.SetActive(false);
         };
-        Session.BoardBuilt += () => GameOverScreen?.SetActive(false);
+        // A new board has no game-over screen; a resumed loss comes back on it.
+        Session.BoardBuilt += () => GameOverScreen?.SetActive(Session.Phase == GamePhase.Lost && Session.IsEndScreenShown);
     }
 
-    /// <summary>Leaves the game for the start screen, saving first unless the board is won.</summary>
+    /// <summary>Leaves the game for the start screen, saving first unless the board is won; from the game-over screen the lost game ends for good.</summary>
     public void GoToStartScreen()
     {
         if (!Session.Allows(PlayerAction.GoHome) && !Session.Allows(PlayerAction.LeaveGameOver) && !Session.Allows(PlayerAction.LeaveWonBoard)) return;
         _sound?.Play(SoundNames.Click);
-        if (!Session.State.IsWon) Session.Save();
+        Session.SaveForHome();
         Log.Info(LogText.BackToStartScreen);
         Engine.LoadScene(0);
         NewRecordBadge?.SetActive(false);

@@ -38,6 +38,11 @@ public sealed class StartScreen : Component
 
     public GameObject? PlayButton { get; init; }
 
+    /// <summary>Play's two lines: what it will do, and the level a continued game is at.</summary>
+    public TextElement? PlayLabel { get; init; }
+
+    public TextElement? PlayDetail { get; init; }
+
     /// <summary>The ring of six buttons that shows where a token can step, and its buttons.</summary>
     public GameObject? BoardChoicePanel { get; init; }
 
@@ -66,31 +71,39 @@ public sealed class StartScreen : Component
 
     protected override void Start()
     {
+        ShowWhatPlayDoes();
         if (StartScreenPanel is not null) Engine.Tweens.AnchorPos(StartScreenPanel, Vector2.Zero, 0.25f);
     }
 
+    /// <summary>Play's label says what a press will do, decided as the press decides it.</summary>
+    private void ShowWhatPlayDoes()
+    {
+        var resumed = PlayDecision.Make(Engine, Session.Layout).Resumed;
+        if (PlayLabel is not null) PlayLabel.Text = resumed is null ? NewGameLabel : ContinueLabel;
+        if (PlayDetail is not null) PlayDetail.Text = resumed is null ? "" : LevelLabel + NumberText.Of(resumed.Level);
+    }
+
+    private const string NewGameLabel = "NEW GAME", ContinueLabel = "CONTINUE", LevelLabel = "LEVEL ";
+
     // ---- the start decision ----
 
-    /// <summary>The Play button: resumes a game still in play, otherwise starts a new one (with the tutorial on the very first run).</summary>
+    /// <summary>
+    /// The Play button: resumes a game still in play (or lost but undoable), otherwise starts a new one;
+    /// the tutorial comes with a first run, and again until the player has once finished it.
+    /// </summary>
     public void Play()
     {
         if (!Session.Allows(PlayerAction.Play)) return;
         _sound?.Play(SoundNames.Button);
-        bool saved = SaveFile.Exists(Engine);
-        var read = saved ? SaveFile.Read(Engine, Session.Layout) : default;
+        var decision = PlayDecision.Make(Engine, Session.Layout);
         // Moved aside before anything replaces it, so the player's file is never lost and is reported once.
-        bool unreadable = saved && read.Record is null && KeepUnreadableSaveAside(read);
-        var record = unreadable ? null : read.Record;
-        bool lost = record is { IsGameOver: true };
-        // A saved board with no cell left to play has been won, whatever the preference file says
-        // (the file may be older than the save, or gone).
-        bool won = Prefs.GetInt(PrefKeys.Won) == 1 || record is { IsCleared: true };
-        Log.Info(LogText.WonFlag + won);
-        if (record is not null && !lost && !won)
+        if (decision.IsUnreadable) KeepUnreadableSaveAside(decision.Read);
+        Log.Info(LogText.WonFlag + decision.Won);
+        if (decision.Resumed is { } record)
         {
             Resume(record);
         }
-        else if (saved)
+        else if (decision.SaveExists)
         {
             Log.Info(LogText.NewGameInstead);
             StartAnew();
@@ -99,12 +112,12 @@ public sealed class StartScreen : Component
         {
             Prefs.SetInt(PrefKeys.Won, 0);
             NewGame();
-            Tutorial?.StartTutorial();
         }
+        if (decision.ShowsTutorial) Tutorial?.StartTutorial();
     }
 
     /// <summary>The saved game could not be read: it is kept aside and the player told where.</summary>
-    private bool KeepUnreadableSaveAside(SaveRead read)
+    private void KeepUnreadableSaveAside(SaveRead read)
     {
         string? kept = null, failure = null;
         if (read.Unusable) kept = SaveFile.KeepAside(Engine, out failure);
@@ -122,7 +135,6 @@ public sealed class StartScreen : Component
             Notice.SetActive(true);
             StartCoroutine(HideNotice());
         }
-        return true;
     }
 
     /// <summary>The notice as a whole: the text sits in a panel.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexwalk.Engine;
 using Hexwalk.Play;
+using Hexwalk.Save;
 
 namespace Hexwalk.Screens;
 
@@ -52,6 +53,8 @@ public sealed class TutorialSteps : Component
     {
         if (IsRunning || CurrentStep < 0 || CurrentStep >= StepPanels.Count) return;
         IsRunning = true;
+        // Begun and not yet finished: a tutorial left midway comes back with the next Play.
+        if (Prefs.GetInt(PrefKeys.TutorialDone) != 1) Prefs.SetInt(PrefKeys.TutorialDone, 0);
         Session.ShowTutorial(true);
         for (int i = CurrentStep; i <= CurrentStep + 2; i++) Clip(i)?.Prepare();
         Session.StopClock();
@@ -77,6 +80,7 @@ public sealed class TutorialSteps : Component
             Session.RunClock();
             CurrentStep = 0;
             IsRunning = false;
+            if (Prefs.GetInt(PrefKeys.TutorialDone) != 1) Prefs.SetInt(PrefKeys.TutorialDone, 1);
             Session.ShowTutorial(false);
             Menu?.Close();
             return;

@@ -41,9 +41,10 @@ public sealed class DownloadTests : IClassFixture<WindowToolsReport>
         var environment = WithoutDotnet(x.Display);
         string data = Path.Combine(dir.Path, "data");
         string game = Path.Combine(folder, "Hexwalk");
-        // The first run's tutorial covers the board; the second resumes the game the first one saved.
+        // The first run's tutorial covers the board; once it is gone through, the second resumes the game the first one saved.
         var first = GameProcess.Run(game, ["--seed", "5", "--play", "--frames", "60", "--data-dir", data], environment);
         Assert.True(first.ExitCode == 0, first.ToString());
+        TutorialDone.MarkIn(data);
         string shot = Path.Combine(dir.Path, "board.png");
         var second = GameProcess.Run(game, ["--seed", "5", "--play", "--frames", "60", "--screenshot", shot, "--data-dir", data], environment);
         Assert.True(second.ExitCode == 0, second.ToString());

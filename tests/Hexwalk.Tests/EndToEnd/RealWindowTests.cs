@@ -136,11 +136,13 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         x.Xdo("mouseup", "1");
     }
 
+    /// <summary>A first run that leaves a saved game, its tutorial gone through, so the starts after it open on the board.</summary>
     private void FirstStart(XvfbSession x, params string[] extra)
     {
         var args = new List<string> { "--seed", "5", "--data-dir", _data, "--frames", "20", "--play" };
         args.AddRange(extra);
         AssertExitsCleanly(x.StartGame(args.ToArray()));
+        TutorialDone.MarkIn(_data);
     }
 
     [Fact]

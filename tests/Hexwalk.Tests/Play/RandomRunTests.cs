@@ -73,10 +73,12 @@ public class RandomRunTests
                 // levels (a quit plays a walk out before it saves, so no save sees a token mid-walk).
                 if (random.Next(8) == 0 && game.State.HasToken && !game.Session.IsWalking)
                 {
-                    game.Session.Save();
+                    game.Session.SaveAsLeft();
                     var read = SaveFile.Read(game.Engine, game.Session.Layout);
                     Assert.True(read.Record is not null, Problem(game, step, read));
                     AssertHolds(game.State, read.Record);
+                    // Its level's start goes with it, so a loss comes back undoable.
+                    Assert.True(read.Record.LevelStart is not null && read.Record.IsUndoableLoss == game.State.IsGameOver, Problem(game, step, read));
                     seen = File.ReadAllBytes(path);
                     saves++;
                 }

@@ -129,6 +129,31 @@ public class UndoTests
     }
 
     [Fact]
+    public void UndoLevelAfterAResumeGoesBackToTheLevelsStartNotToWhereThePlayerQuit()
+    {
+        using var dir = new TempDirectory();
+        (Cell Cell, int Points, int Number) start;
+        using (var game = new GameFixture(dataDirectory: dir.Path))
+        {
+            game.PlaceToken(1, 1, 30);
+            game.PlaceMarker(4, 7);
+            game.Session.Save();
+            start = (game.Token.Cell, game.Token.Points, game.Number(1, 2));
+            game.Walk((1, 2));
+            game.Walk((1, 3));
+        }
+        // Quit again without a move: the level's start read from the file is saved again, not the place of the quit.
+        using (var game = new GameFixture(dataDirectory: dir.Path))
+            Assert.Equal(new Cell(1, 3), game.Token.Cell);
+
+        using var again = new GameFixture(dataDirectory: dir.Path);
+        Assert.Equal(new Cell(1, 3), again.Token.Cell);
+        again.Named("UndoLevel").GetComponent<Button>()!.Click();
+        Assert.Equal(start, (again.Token.Cell, again.Token.Points, again.Number(1, 2)));
+        Assert.Equal(again.Session.Layout.CellCenter(start.Cell), new System.Numerics.Vector2(again.TokenObject.Transform.Position.X, again.TokenObject.Transform.Position.Y));
+    }
+
+    [Fact]
     public void CtrlZTakesBackOneMoveAndTheMiddleButtonTheWholeLevel()
     {
         using var game = new GameFixture();

@@ -273,6 +273,8 @@ internal sealed class WholeFlowRun : IDisposable
         if (_tutorial.IsRunning) return "game tutorial";
         if (_menu.IsResetOpen) return "game new-game dialog";
         if (_menu.IsOpen) return "game menu";
+        // The info screen opened from the menu, or the pause.
+        if (session.Overlay != Overlay.None) return "game overlay";
         if (session.IsWalking) return "game walking";
         if (session.State.IsWon) return "game won";
         if (session.State.IsGameOver) return "game lost";
@@ -293,7 +295,8 @@ internal sealed class WholeFlowRun : IDisposable
         _tokenView = world.FindObjectOfType<TokenView>()!;
         _board = world.FindObjectOfType<BoardView>()!;
         _mostPoints = session.State.Token.Points;
-        session.BoardBuilt += () => _mostPoints = session.State.Token.Points;
+        // A resumed game may be mid-level: the level gave what its start held.
+        session.BoardBuilt += () => _mostPoints = Math.Max(session.State.Token.Points, session.LevelStart is { HasToken: true } start ? start.Token.Points : 0);
         session.TokenPlaced += () => _mostPoints = session.State.Token.Points;
         session.WalkStarted += () => Walks++;
     }
@@ -636,7 +639,7 @@ internal sealed class WholeFlowRun : IDisposable
             {
                 case "square":
                 case "start info" or "start new-game dialog" or "start ring" or "start menu":
-                case "game menu" or "game new-game dialog":
+                case "game menu" or "game new-game dialog" or "game overlay":
                     Tap(Key.Escape);
                     break;
                 // On the start screen a player with no mouse Tabs to Play, wherever the focus was left.

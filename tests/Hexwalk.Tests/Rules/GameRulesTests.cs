@@ -210,7 +210,7 @@ public sealed class GameRulesTests
     {
         var rules = Level(points: 6, Scoring.Both);
         var s = rules.State;
-        rules.MarkSaved();
+        rules.MarkLevelStart();
         s.Board.Set(new Cell(2, 3), 5, black: false);
         rules.RecordMove();
         Draw(rules, (2, 3), (3, 4));
@@ -227,7 +227,7 @@ public sealed class GameRulesTests
         Assert.Equal(new ClockReading(0f, 1f), s.Clock);
         Assert.False(rules.UndoMove());
 
-        // The level's start is the state saved last: before the number was set.
+        // The level's start is the state marked last: before the number was set.
         Assert.True(rules.UndoLevel());
         Assert.Equal(2, s.Board.NumberAt(new Cell(2, 3)));
         Assert.Equal(new ClockReading(0f, 1f), s.Clock);

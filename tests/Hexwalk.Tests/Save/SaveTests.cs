@@ -69,6 +69,33 @@ public class SaveTests
     }
 
     [Fact]
+    public void AGameLeftMidLevelKeepsItsLevelsStartBesideItAndAnOlderFileIsItsOwnStart()
+    {
+        using var game = new GameFixture();
+        game.PlaceToken(1, 1, 30);
+        game.PlaceMarker(4, 7);
+        game.Arrange(s => s.HealthFraction = 0.6f);
+        game.Session.Save();
+        var atStart = JsonNode.Parse(File.ReadAllText(SavePath(game)))!;
+        Assert.Null(atStart[SaveKeys.LevelStart]);
+        game.Walk((1, 2));
+        game.Session.SaveAsLeft();
+
+        var left = JsonNode.Parse(File.ReadAllText(SavePath(game)))!.AsObject();
+        Assert.True(JsonNode.DeepEquals(atStart, left["levelStart"]), "the level's start is saved as a level start's save holds it");
+        Assert.Equal(0.6f, left["health"]!.GetValue<float>());
+        var read = ReadSave(game)!;
+        AssertRecordHolds(game.State, read);
+        Assert.Equal((new Cell(1, 1), 30, 0.6f), (read.LevelStart!.TokenCell, read.LevelStart.TokenPoints, read.LevelStart.Health));
+
+        // A file from before the two keys: full health, and its own level's start.
+        left.Remove("health");
+        left.Remove("levelStart");
+        var older = SaveFile.Decode(System.Text.Encoding.UTF8.GetBytes(left.ToJsonString()), game.Session.Layout);
+        Assert.Equal((1f, null, new Cell(1, 2)), (older.Health, older.LevelStart, older.TokenCell));
+    }
+
+    [Fact]
     public void ASaveReadsWithNoBoardOnTheScene()
     {
         using var dir = new TempDirectory();
@@ -131,7 +158,39 @@ public class SaveTests
         { "target between cells", good => ReplaceArray(good, "bloccoSelezionato", "[0.4, 0]") },
         { "level below zero", good => ReplaceNumber(good, "livello", "-1") },
         { "clock below zero", good => ReplaceNumber(good, "secondi", "-5") },
+        { "health past full", good => ReplaceNumber(good, "health", "1.5") },
+        { "health gone in a game in play", good => ReplaceNumber(good, "health", "0") },
+        // A level's start the game never writes: each would make Undo level put an unplayable level back.
+        { "level start not a record", _ => EditLeft(o => o["levelStart"] = 5) },
+        { "level start lost", _ => EditLeft(o => o["levelStart"]!["isGameOver"] = true) },
+        { "level start with its own start", _ => EditLeft(o => o["levelStart"]!["levelStart"] = o["levelStart"]!.DeepClone()) },
+        { "level start on a smaller board", _ => EditLeft(o => ShrinkToSevenRows(o["levelStart"]!.AsObject())) },
     };
+
+    /// <summary>A save of a game left mid-level, its level's start beside it, changed as given.</summary>
+    private static string EditLeft(Action<JsonObject> edit)
+    {
+        using var game = new GameFixture();
+        game.PlaceToken(1, 1, 30);
+        game.PlaceMarker(4, 5);
+        game.Session.Save();
+        game.Walk((1, 2));
+        game.Session.SaveAsLeft();
+        var record = JsonNode.Parse(File.ReadAllText(SavePath(game)))!.AsObject();
+        edit(record);
+        return record.ToJsonString();
+    }
+
+    /// <summary>The record's board without its top row, everything on it moved onto the rows left: a sound record of another size.</summary>
+    private static void ShrinkToSevenRows(JsonObject record)
+    {
+        record["height"] = 7;
+        foreach (string grid in new[] { "bloccoNumero", "bloccoBlack" })
+            foreach (var column in record[grid]!.AsArray()) column!.AsArray().RemoveAt(7);
+        var token = BoardLayout.Default.CellCenter(1, 1);
+        record["posizioneRorav"] = new JsonArray(token.X, token.Y, -1);
+        record["posizioneBloccoRorav"] = new JsonArray(1, 1);
+    }
 
     public static TheoryData<string> DamagedFiles => new(Damages.Keys);
 

@@ -326,10 +326,11 @@ public class GameOutcomeTests
             game.PlaceToken(1, 1, 1);
             game.SetNumber(1, 2, 5);
             game.Walk((1, 2));
-            Assert.True(QuitAndReadSave(game)!.IsGameOver);
+            Assert.True(QuitAndReadSave(game)!.IsUndoableLoss);
         }
+        // A loss the game-over screen can still take back is no end: the game comes back lost, at its level.
         using (var game = new GameFixture(dataDirectory: dir.Path))
-            Assert.Equal(0, game.State.Level);
+            Assert.Equal((1, true), (game.State.Level, game.State.IsGameOver));
     }
 
     [Fact]
@@ -359,6 +360,57 @@ public class GameOutcomeTests
         });
         game.Outcome.GoToStartScreen();
         Assert.Equal(before, File.ReadAllText(path));
+    }
+
+    public static TheoryData<string> WaysToLeaveALoss => new() { "quit in the pause", "quit on the screen", "home on the screen", "quit on the health's screen" };
+
+    [Theory]
+    [MemberData(nameof(WaysToLeaveALoss))]
+    public void ALossLeftBeforeHomeComesBackOnItsGameOverScreenAndOnlyHomeEndsIt(string how)
+    {
+        using var dir = new TempDirectory();
+        bool health = how.Contains("health", StringComparison.Ordinal), home = how.StartsWith("home", StringComparison.Ordinal);
+        (Cell Cell, int Points, int Number) start;
+        using (var game = new GameFixture(mode: health ? ScoringMode.Health : ScoringMode.Points, dataDirectory: dir.Path))
+        {
+            game.PlaceMarker(4, 7);
+            game.PlaceToken(1, 1, 3);
+            foreach (var (c, r) in ThreeUp) game.SetNumber(c, r, 5);
+            game.Arrange(s =>
+            {
+                s.Level = 2;
+                s.HealthFraction = 0.03f;
+            });
+            game.Session.Save();
+            start = (game.Token.Cell, game.Token.Points, game.Number(1, 2));
+            var screen = game.Named("GameOver");
+            game.DragMouse(health ? ThreeUp : new[] { (1, 2) });
+            Assert.NotNull(TimeWhen(game, () => game.State.IsGameOver && !game.Session.IsWalking, 1f));
+            if (how != "quit in the pause") Assert.NotNull(TimeWhen(game, () => screen.ActiveSelf, 2f));
+            Assert.Equal(how != "quit in the pause", screen.ActiveSelf);
+            if (home) game.ClickButton("Home", under: "GameOver");
+        }
+
+        using var again = new GameFixture(mode: health ? ScoringMode.Health : ScoringMode.Points, dataDirectory: dir.Path);
+        var gameOver = again.Named("GameOver");
+        if (home)
+        {
+            Assert.Equal((0, false, false), (again.State.Level, again.State.IsGameOver, gameOver.ActiveSelf));
+            Assert.Equal(1, again.Count(LogText.NewGameInstead));
+            return;
+        }
+        Assert.Equal((2, true), (again.State.Level, again.State.IsGameOver));
+        Assert.True(gameOver.ActiveSelf, "the game-over screen is not up");
+        Assert.True(again.Session.IsClockStopped);
+        Assert.Equal(health, again.State.HealthFraction <= 0f);
+        Assert.True(again.Named("Undo", under: "GameOver").GetComponent<Button>()!.Interactable);
+
+        again.ClickButton("Undo", under: "GameOver");
+        again.Host.Frame();
+        Assert.False(again.State.IsGameOver || gameOver.ActiveSelf || again.Session.IsClockStopped);
+        Assert.Equal(start, (again.Token.Cell, again.Token.Points, again.Number(1, 2)));
+        Assert.Equal(0.03f, again.State.HealthFraction);
+        Assert.Equal(Color.White, again.TokenObject.GetComponent<SpriteRenderer>()!.Color);
     }
 
     [Fact]

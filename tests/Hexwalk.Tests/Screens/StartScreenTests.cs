@@ -100,6 +100,73 @@ public class StartScreenTests
         Assert.Equal(0, saved.Level);
     }
 
+    /// <summary>Play's two lines on the start screen.</summary>
+    private static string PlaySays(GameFixture game) => game.StartScreen.PlayLabel!.Text + " / " + game.StartScreen.PlayDetail!.Text;
+
+    public static TheoryData<string, string> SavesAndWhatPlaySays => new()
+    {
+        { "none", "NEW GAME / " },
+        { "in play", "CONTINUE / LEVEL 3" },
+        { "lost, undoable", "CONTINUE / LEVEL 3" },
+        { "lost, given up", "NEW GAME / " },
+        { "won", "NEW GAME / " },
+        { "no cell left", "NEW GAME / " },
+        { "unreadable", "NEW GAME / " },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavesAndWhatPlaySays))]
+    public void PlaySaysWhatItWillDo(string save, string says)
+    {
+        using var dir = new TempDirectory();
+        if (save == "unreadable") File.WriteAllText(System.IO.Path.Combine(dir.Path, "playerData.dat"), "{ broken");
+        else if (save != "none")
+        {
+            using var g = new GameFixture(dataDirectory: dir.Path);
+            g.Arrange(s =>
+            {
+                s.Level = 3;
+                s.IsGameOver = save.StartsWith("lost", StringComparison.Ordinal);
+            });
+            if (save == "won") g.Engine.Prefs.SetInt("IsWin", 1);
+            if (save == "no cell left") g.BlackenAllBut();
+            // A loss saved without its level's start was given up (or saved before losses could be taken back).
+            if (save == "lost, undoable") g.Session.SaveAsLeft();
+            else g.Session.Save();
+        }
+        using var game = AtStart(dir.Path);
+        Assert.Equal(says, PlaySays(game));
+
+        Press(game, "Play");
+        bool continues = says.StartsWith("CONTINUE", StringComparison.Ordinal);
+        Assert.Equal(continues ? 1 : 0, game.Count(LogText.Resumed));
+        Assert.Equal(continues ? 3 : 0, game.State.Level);
+    }
+
+    [Fact]
+    public void PlaySaysWhatItWillDoAfterANewGameFromTheStartMenuAndAfterAnUnreadableSave()
+    {
+        using var dir = new TempDirectory();
+        SavedGame(dir.Path, g => g.Arrange(s => s.Level = 5));
+        using (var game = AtStart(dir.Path))
+        {
+            Assert.Equal("CONTINUE / LEVEL 5", PlaySays(game));
+            Press(game, "MenuStart");
+            Press(game, "Restart");
+            Press(game, "Confirm", under: "NewGameScreen");
+            Press(game, "MenuButton");
+            Press(game, "Home", under: "Menu");
+            Assert.Equal("CONTINUE / LEVEL 0", PlaySays(game));
+        }
+        File.WriteAllText(System.IO.Path.Combine(dir.Path, "playerData.dat"), "{ broken");
+        using var again = AtStart(dir.Path);
+        Assert.Equal("NEW GAME / ", PlaySays(again));
+        Press(again, "Play");
+        Press(again, "MenuButton");
+        Press(again, "Home", under: "Menu");
+        Assert.Equal("CONTINUE / LEVEL 0", PlaySays(again));
+    }
+
     [Fact]
     public void PlayStartsOneGameHoweverOftenItIsPressed()
     {

@@ -70,6 +70,36 @@ public class TutorialTests
         Assert.Equal(2f, game.State.Clock.Seconds);
     }
 
+    /// <summary>A first-run tutorial closed midway comes back over the saved game with every Play until it is finished once; an older player's game never gets it.</summary>
+    [Fact]
+    public void ATutorialLeftMidwayComesBackWithTheNextPlayUntilItIsFinished()
+    {
+        using var dir = new TempDirectory();
+        Cell token;
+        using (var first = new GameFixture(dataDirectory: dir.Path, keepTutorial: true))
+        {
+            Next(first);
+            first.Host.RunFor(1f);
+            Assert.Equal(1, first.Tutorial.CurrentStep);
+            token = first.Token.Cell;
+        }
+        for (int run = 0; run < 2; run++)
+        {
+            using var again = new GameFixture(dataDirectory: dir.Path, keepTutorial: true);
+            Assert.True(again.Tutorial.IsRunning, "the tutorial did not come back");
+            Assert.Equal((0, token, 1), (again.Tutorial.CurrentStep, again.Token.Cell, again.Count(LogText.Resumed)));
+            if (run == 1) again.FinishTutorial();
+        }
+        using (var done = new GameFixture(dataDirectory: dir.Path, keepTutorial: true))
+            Assert.False(done.Tutorial.IsRunning);
+
+        // A game saved before the tutorial's end was kept: the player saw it on their first run.
+        File.Delete(System.IO.Path.Combine(dir.Path, "prefs.json"));
+        using var older = new GameFixture(dataDirectory: dir.Path, keepTutorial: true);
+        Assert.False(older.Tutorial.IsRunning);
+        Assert.Equal(1, older.Count(LogText.Resumed));
+    }
+
     /// <summary>Every step plays clip min(step, 2) from its start; the n-th next ends the tutorial and the game comes back.</summary>
     [Theory]
     [InlineData(1)]
