@@ -227,6 +227,17 @@ public sealed class GameSession : Component
         else OfferToPath(cell);
     }
 
+    /// <summary>
+    /// The drag is over a cell: over the token's own cell it finds the token, which stands on it; off the
+    /// board there is nothing to touch.
+    /// </summary>
+    public void DragOnto(Cell cell)
+    {
+        if (!State.Board.Contains(cell)) return;
+        if (State.HasToken && cell == State.Token.Cell) TouchToken();
+        else TouchCell(cell);
+    }
+
     /// <summary>The drag came back over the picked token: with one cell on the path, that is a step back off it.</summary>
     public void TouchToken()
     {
@@ -274,13 +285,8 @@ public sealed class GameSession : Component
     public void StepPath(HexDirection direction)
     {
         if (!Allows(PlayerAction.DrawPath) || !PickForKeys()) return;
-        var tokenCell = State.Token.Cell;
-        var from = State.Path.Count > 0 ? State.Path.Last : tokenCell;
-        var to = HexNeighbors.Step(from, direction);
-        if (!State.Board.Contains(to)) return;
-        // Over its own cell a drag finds the token, which stands on it.
-        if (to == tokenCell) TouchToken();
-        else TouchCell(to);
+        var from = State.Path.Count > 0 ? State.Path.Last : State.Token.Cell;
+        DragOnto(HexNeighbors.Step(from, direction));
     }
 
     /// <summary>

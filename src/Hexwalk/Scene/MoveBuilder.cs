@@ -11,7 +11,6 @@ internal static class MoveBuilder
         manager.AddComponent(new PathInput
         {
             Session = session,
-            Token = board.Token,
             UseMouse = !settings.TouchInput && !settings.SwipeControls,
             DrawsWithTouch = !settings.SwipeControls,
         });
