@@ -420,6 +420,8 @@ public sealed class GameSession : Component
     public bool BeginSwipe()
     {
         if (!IsTokenPicked || !Allows(PlayerAction.SwipeToken)) return false;
+        // A swipe is a move like a walk: the state before it is kept for undo.
+        RecordMove();
         IsWalking = true;
         return true;
     }
