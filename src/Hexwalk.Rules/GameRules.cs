@@ -326,6 +326,9 @@ public sealed class GameRules
     /// <summary>True once a state has been saved or resumed.</summary>
     public bool HasSavedState { get; private set; }
 
+    /// <summary>Undo level would change the game: it is no longer as at the level's start, the clock apart.</summary>
+    public bool HasLevelToUndo => HasSavedState && !State.IsSameGameAs(_lastSaved);
+
     /// <summary>Back to the state saved last, the clock apart. False when nothing was saved yet.</summary>
     public bool UndoLevel()
     {

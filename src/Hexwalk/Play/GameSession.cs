@@ -90,8 +90,10 @@ public sealed class GameSession : Component
             PlayerAction.PickToken or PlayerAction.DrawPath or PlayerAction.WalkPath or PlayerAction.SwipeToken
                 => phase == GamePhase.ChoosingPath && clear,
             // Undo takes a loss back too: the losing move at any time, the level until its screen offers it.
-            PlayerAction.UndoMove => (phase is GamePhase.ChoosingPath or GamePhase.Lost) && clear,
-            PlayerAction.UndoLevel => (phase == GamePhase.ChoosingPath || (phase == GamePhase.Lost && !IsEndScreenShown)) && clear,
+            // Each needs something to take back: a move of the level, or a game no longer at the level's start.
+            PlayerAction.UndoMove => (phase is GamePhase.ChoosingPath or GamePhase.Lost) && clear && History.Count > 0,
+            PlayerAction.UndoLevel => (phase == GamePhase.ChoosingPath || (phase == GamePhase.Lost && !IsEndScreenShown)) && clear
+                && (State.IsGameOver || _rules.HasLevelToUndo),
             PlayerAction.OpenMenu => phase == GamePhase.ChoosingPath && clear,
             PlayerAction.ToggleMenu => Allows(PlayerAction.OpenMenu) || Allows(PlayerAction.CloseMenu),
             PlayerAction.CloseMenu or PlayerAction.SwapMenuPair or PlayerAction.GoHome or PlayerAction.AskReset or PlayerAction.ReplayTutorial
@@ -132,6 +134,12 @@ public sealed class GameSession : Component
 
     /// <summary>The player took hold of the token.</summary>
     public event Action? TokenPicked;
+
+    /// <summary>A press on the board missed the token while it could have been picked: where a path starts is shown.</summary>
+    public event Action? TokenMissed;
+
+    /// <summary>Undo move was asked for while the game takes one, with no move of the level to take back.</summary>
+    public event Action? NothingToUndo;
 
     /// <summary>The token was let go; the verdict says how (released also when a path is given up).</summary>
     public event Action<Verdict>? TokenReleased;
@@ -194,10 +202,13 @@ public sealed class GameSession : Component
 
     // ---- picking the token ----
 
+    /// <summary>The token may be taken hold of: the game takes a move, no loss plays out, and a token stands.</summary>
+    private bool TakesPick => Allows(PlayerAction.PickToken) && !IsLossPlayingOut && State.HasToken;
+
     /// <summary>The player pressed on the token. Refused while a loss plays out.</summary>
     public void PickToken()
     {
-        if (!Allows(PlayerAction.PickToken) || IsLossPlayingOut || !State.HasToken) return;
+        if (!TakesPick) return;
         IsTokenPicked = true;
         _sound?.Play(SoundNames.TokenPicked);
         TokenPicked?.Invoke();
@@ -210,9 +221,15 @@ public sealed class GameSession : Component
     public bool PickForKeys()
     {
         if (IsTokenPicked) return true;
-        if (!Allows(PlayerAction.PickToken) || IsLossPlayingOut || !State.HasToken) return false;
+        if (!TakesPick) return false;
         PickToken();
         return true;
+    }
+
+    /// <summary>The player pressed on a cell that is not the token: while the token could be picked, the player is shown where to start.</summary>
+    public void PressOffToken()
+    {
+        if (!IsTokenPicked && TakesPick) TokenMissed?.Invoke();
     }
 
     // ---- drawing the path ----
@@ -529,10 +546,14 @@ public sealed class GameSession : Component
 
     // ---- undo ----
 
-    /// <summary>Takes back exactly one move. Refused while a move or a level advance runs.</summary>
+    /// <summary>Takes back exactly one move. Refused while a move or a level advance runs, and said so when there is none to take back.</summary>
     public void UndoMove()
     {
-        if (!CanUndo || !Allows(PlayerAction.UndoMove)) return;
+        if (!CanUndo || !Allows(PlayerAction.UndoMove))
+        {
+            if (History.Count == 0 && Phase == GamePhase.ChoosingPath && Overlay == Overlay.None) NothingToUndo?.Invoke();
+            return;
+        }
         CancelPath();
         _sound?.Play(SoundNames.Click);
         if (!_rules.UndoMove()) return;

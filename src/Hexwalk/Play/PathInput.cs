@@ -47,10 +47,12 @@ public sealed class PathInput : Component
             Press(Picking.At(Engine, cam, Input.MousePosition, alongForward: false));
     }
 
-    /// <summary>A press on the token takes hold of it.</summary>
+    /// <summary>A press on the token takes hold of it; one on another cell is told where to start.</summary>
     private void Press(RaycastHit2D hit)
     {
-        if (hit.Hit && hit.Tag == Tags.Token) Session.PickToken();
+        if (!hit.Hit) return;
+        if (hit.Tag == Tags.Token) Session.PickToken();
+        else if (hit.Tag == Tags.Cell) Session.PressOffToken();
     }
 
     private void Drag(Camera cam)

@@ -5,6 +5,7 @@ using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
 using Hexwalk.Scene;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Tests.Play;
 
@@ -199,6 +200,47 @@ public class MoveTests
         // Each cell that joined played its sound once; holding still played none.
         Assert.Equal(5, host.Audio.Plays.Count);
         Assert.Equal(objects, game.Engine.World.Objects.Count);
+    }
+
+    [Theory]
+    [InlineData(false, "Drag from the token")]
+    [InlineData(true, "Swipe from the token")]
+    public void APressOnACellThatIsNotTheTokenSaysWhereToStartWhileTheGameTakesAMove(bool swipe, string hint)
+    {
+        using var game = new GameFixture(swipe: swipe);
+        game.PlaceToken(1, 1, 40);
+        game.PlaceMarker(4, 7);
+        var toast = game.Named("Toast");
+        void PressOn(int c, int r)
+        {
+            if (swipe)
+            {
+                game.Host.TouchWorld(0, game.CellPosition(c, r), TouchPhase.Began);
+                game.Host.Frame();
+                game.Host.TouchWorld(0, game.CellPosition(c, r), TouchPhase.Ended);
+            }
+            else
+            {
+                game.Host.MoveMouseToWorld(game.CellPosition(c, r));
+                game.Host.PressMouse();
+                game.Host.Frame();
+                game.Host.ReleaseMouse();
+            }
+            game.Host.Frame();
+        }
+
+        PressOn(1, 1);
+        Assert.False(toast.ActiveSelf, "a press on the token is the start");
+        PressOn(3, 5);
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal(hint, toast.GetComponent<Toast>()!.Line!.Text);
+        game.Host.RunFor(2f);
+        Assert.False(toast.ActiveSelf, "the hint is brief");
+
+        // With the menu up the game takes no move, so a press says nothing.
+        game.Session.OpenOverlay(Overlay.Menu);
+        PressOn(3, 5);
+        Assert.False(toast.ActiveSelf);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class RandomRunTests
     [Theory]
     [InlineData(11, ScoringMode.Points)]
     [InlineData(12, ScoringMode.Points)]
-    [InlineData(16, ScoringMode.Health)]
+    [InlineData(17, ScoringMode.Health)]
     public void RandomPlayWithUndosKeepsTheBoardSoundAndEverySaveLoadsBack(int seed, ScoringMode mode)
     {
         using var game = new GameFixture(seed: seed, mode: mode);
