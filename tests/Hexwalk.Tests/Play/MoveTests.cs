@@ -202,6 +202,44 @@ public class MoveTests
         Assert.Equal(objects, game.Engine.World.Objects.Count);
     }
 
+    [Fact]
+    public void ThePathsLineRunsFromTheTokenThroughItsCellsUnderTheirNumbersAndGoesWithTheWalk()
+    {
+        using var game = Setup(40, (4, 7));
+        var line = game.Named("PathLine").GetComponent<LineRenderer>()!;
+        Vector3[] Points() => Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToArray();
+        Vector3 At(int c, int r) => new(game.CellPosition(c, r), 0f);
+
+        DrawnBy(game, Cells("1,2 1,3 1,4"));
+        Assert.Equal(new[] { At(1, 1), At(1, 2), At(1, 3), At(1, 4) }, Points());
+        Assert.Equal(Palette.Gold.WithAlpha(0.8f), line.StartColor);
+        // Over every cell, under every number: the polyline comes after the cells' hexagons and before their digits.
+        var world = game.Engine.RenderList.World.ToArray();
+        int drawnAt = Array.FindIndex(world, i => i.Kind == RenderKind.Polyline);
+        Assert.True(drawnAt >= 0, "the line is drawn");
+        Assert.All(world.Where(i => i.Depth == 0f && i.Kind == RenderKind.Text), i => Assert.True(Array.IndexOf(world, i) > drawnAt));
+        Assert.All(world.Where(i => i.Depth == 0f && i.Kind == RenderKind.Image), i => Assert.True(Array.IndexOf(world, i) < drawnAt));
+
+        game.Host.MoveMouse(game.CellScreen(1, 3));
+        game.Host.Frame();
+        Assert.Equal(new[] { At(1, 1), At(1, 2), At(1, 3) }, Points());
+
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        Assert.True(game.Session.IsWalking);
+        Assert.Empty(Points());
+
+        // Given up off the board, it goes too.
+        game.Host.RunFor(0.6f);
+        DrawnBy(game, Cells("2,4"));
+        Assert.Equal(2, line.PositionCount);
+        game.Host.MoveMouseToWorld(new Vector2(-3f, 0f));
+        game.Host.Frame();
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        Assert.Empty(Points());
+    }
+
     [Theory]
     [InlineData(false, "Drag from the token")]
     [InlineData(true, "Swipe from the token")]
