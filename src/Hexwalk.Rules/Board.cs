@@ -56,6 +56,16 @@ public sealed class Board
 
     internal void MakeBlack(Cell cell) => _black[cell.Column, cell.Row] = true;
 
+    /// <summary>The same size, and every cell with the same number and the same colour.</summary>
+    internal bool IsSameAs(Board other)
+    {
+        if (other.Columns != Columns || other.Rows != Rows) return false;
+        for (int c = 0; c < Columns; c++)
+            for (int r = 0; r < Rows; r++)
+                if (_numbers[c, r] != other._numbers[c, r] || _black[c, r] != other._black[c, r]) return false;
+        return true;
+    }
+
     /// <summary>Copies another board's size and cells, keeping this board's arrays when the size is the same.</summary>
     internal void CopyFrom(Board other)
     {

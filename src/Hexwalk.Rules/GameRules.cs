@@ -350,6 +350,9 @@ public sealed class GameRules
     /// <summary>The state of the level's start, to be saved beside the current one; none when there is nothing to go back to.</summary>
     public GameState? LevelStart => HasLevelStart ? _levelStart : null;
 
+    /// <summary>Undo level would change the game: it is no longer as at the level's start, the clock apart.</summary>
+    public bool HasLevelToUndo => HasLevelStart && !State.IsSameGameAs(_levelStart);
+
     /// <summary>Back to the level's start, the clock apart. False when there is none.</summary>
     public bool UndoLevel()
     {

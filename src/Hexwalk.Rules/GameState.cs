@@ -50,6 +50,23 @@ public sealed class GameState
     /// <summary>Every cell is black.</summary>
     public bool IsWon { get; internal set; }
 
+    /// <summary>
+    /// The same game as another state, as the player sees it: the board, the target, the token's cell and
+    /// points, the counters, the health and how the game stands. The clock, the best time and the depth the
+    /// token is drawn at are no part of it.
+    /// </summary>
+    internal bool IsSameGameAs(GameState other) =>
+        Board.IsSameAs(other.Board)
+        && HasToken == other.HasToken
+        && (!HasToken || (Token.Cell == other.Token.Cell && Token.Points == other.Token.Points))
+        && Target == other.Target
+        && Level == other.Level
+        && WinBonus == other.WinBonus
+        && HalfwayToBonus == other.HalfwayToBonus
+        && HealthFraction == other.HealthFraction
+        && IsGameOver == other.IsGameOver
+        && IsWon == other.IsWon;
+
     /// <summary>Takes every value of another state but its path, keeping this state's arrays when the board's size is the same.</summary>
     internal void CopyFrom(GameState other)
     {

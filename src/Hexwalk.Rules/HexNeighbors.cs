@@ -33,8 +33,9 @@ public static class HexNeighbors
     /// <summary>True when the two cells touch: one is a step away from the other in some direction.</summary>
     public static bool AreNeighbors(Cell a, Cell b)
     {
-        foreach (var direction in Directions)
-            if (Step(a, direction) == b) return true;
+        // By index: a loop over the list's interface would make garbage at every cell a drag offers.
+        for (int i = 0; i < Directions.Count; i++)
+            if (Step(a, Directions[i]) == b) return true;
         return false;
     }
 }

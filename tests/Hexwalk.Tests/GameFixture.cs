@@ -202,6 +202,17 @@ internal sealed class GameFixture : IDisposable
         Host.Frame();
     }
 
+    /// <summary>Ctrl+Z pressed and let go, a frame each.</summary>
+    public void PressCtrlZ()
+    {
+        Host.SetKey(Key.LeftControl, true);
+        Host.SetKey(Key.Z, true);
+        Host.Frame();
+        Host.SetKey(Key.Z, false);
+        Host.SetKey(Key.LeftControl, false);
+        Host.Frame();
+    }
+
     /// <summary>Drags the path and runs until the walk is over.</summary>
     public void Walk(params (int C, int R)[] path)
     {

@@ -7,16 +7,21 @@ public sealed class LineRenderer : Component, IRegisteredComponent, IWorldRender
 {
     private Vector3[] _points = new Vector3[2];
     private Vector2[] _world = new Vector2[2];
+    private int _count = 2;
 
+    /// <summary>How many points the line has. Its arrays only ever grow, so a line that shortens and lengthens again makes no garbage.</summary>
     public int PositionCount
     {
-        get => _points.Length;
+        get => _count;
         set
         {
             int n = Math.Max(0, value);
-            if (n == _points.Length) return;
-            Array.Resize(ref _points, n);
-            _world = new Vector2[n];
+            if (n > _points.Length)
+            {
+                Array.Resize(ref _points, n);
+                _world = new Vector2[n];
+            }
+            _count = n;
         }
     }
 
@@ -45,7 +50,7 @@ public sealed class LineRenderer : Component, IRegisteredComponent, IWorldRender
 
     void IWorldRenderer.Emit(RenderList list)
     {
-        int n = _points.Length;
+        int n = _count;
         if (n < 2) return;
         var t = Transform;
         for (int i = 0; i < n; i++)

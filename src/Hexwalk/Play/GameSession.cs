@@ -105,8 +105,10 @@ public sealed class GameSession : Component
             PlayerAction.PickToken or PlayerAction.DrawPath or PlayerAction.WalkPath or PlayerAction.SwipeToken
                 => phase == GamePhase.ChoosingPath && clear,
             // Undo takes a loss back too: the losing move at any time, the level until its screen offers it.
-            PlayerAction.UndoMove => (phase is GamePhase.ChoosingPath or GamePhase.Lost) && clear,
-            PlayerAction.UndoLevel => (phase == GamePhase.ChoosingPath || (phase == GamePhase.Lost && !IsEndScreenShown)) && clear,
+            // Each needs something to take back: a move of the level, or a game no longer at the level's start.
+            PlayerAction.UndoMove => (phase is GamePhase.ChoosingPath or GamePhase.Lost) && clear && History.Count > 0,
+            PlayerAction.UndoLevel => (phase == GamePhase.ChoosingPath || (phase == GamePhase.Lost && !IsEndScreenShown)) && clear
+                && (State.IsGameOver || _rules.HasLevelToUndo),
             PlayerAction.TogglePause => (phase == GamePhase.ChoosingPath && clear) || Overlay == Overlay.Pause,
             // Also from the pause: the menu then holds the game instead, until it closes.
             PlayerAction.OpenMenu => phase == GamePhase.ChoosingPath && (clear || Overlay == Overlay.Pause),
@@ -157,6 +159,12 @@ public sealed class GameSession : Component
 
     /// <summary>The player took hold of the token.</summary>
     public event Action? TokenPicked;
+
+    /// <summary>A press on the board missed the token while it could have been picked: where a path starts is shown.</summary>
+    public event Action? TokenMissed;
+
+    /// <summary>Undo move was asked for while the game takes one, with no move of the level to take back.</summary>
+    public event Action? NothingToUndo;
 
     /// <summary>The token was let go; the verdict says how (released also when a path is given up).</summary>
     public event Action<Verdict>? TokenReleased;
@@ -219,10 +227,13 @@ public sealed class GameSession : Component
 
     // ---- picking the token ----
 
+    /// <summary>The token may be taken hold of: the game takes a move, no loss plays out, and a token stands.</summary>
+    private bool TakesPick => Allows(PlayerAction.PickToken) && !IsLossPlayingOut && State.HasToken;
+
     /// <summary>The player pressed on the token. Refused while a loss plays out.</summary>
     public void PickToken()
     {
-        if (!Allows(PlayerAction.PickToken) || IsLossPlayingOut || !State.HasToken) return;
+        if (!TakesPick) return;
         IsTokenPicked = true;
         _sound?.Play(SoundNames.TokenPicked);
         TokenPicked?.Invoke();
@@ -235,9 +246,15 @@ public sealed class GameSession : Component
     public bool PickForKeys()
     {
         if (IsTokenPicked) return true;
-        if (!Allows(PlayerAction.PickToken) || IsLossPlayingOut || !State.HasToken) return false;
+        if (!TakesPick) return false;
         PickToken();
         return true;
+    }
+
+    /// <summary>The player pressed on a cell that is not the token: while the token could be picked, the player is shown where to start.</summary>
+    public void PressOffToken()
+    {
+        if (!IsTokenPicked && TakesPick) TokenMissed?.Invoke();
     }
 
     // ---- drawing the path ----
@@ -250,6 +267,17 @@ public sealed class GameSession : Component
     {
         if (_rules.IsStepBack(cell)) TakeBackLast();
         else OfferToPath(cell);
+    }
+
+    /// <summary>
+    /// The drag is over a cell: over the token's own cell it finds the token, which stands on it; off the
+    /// board there is nothing to touch.
+    /// </summary>
+    public void DragOnto(Cell cell)
+    {
+        if (!State.Board.Contains(cell)) return;
+        if (State.HasToken && cell == State.Token.Cell) TouchToken();
+        else TouchCell(cell);
     }
 
     /// <summary>The drag came back over the picked token: with one cell on the path, that is a step back off it.</summary>
@@ -304,13 +332,8 @@ public sealed class GameSession : Component
     public void StepPath(HexDirection direction)
     {
         if (!Allows(PlayerAction.DrawPath) || !PickForKeys()) return;
-        var tokenCell = State.Token.Cell;
-        var from = State.Path.Count > 0 ? State.Path.Last : tokenCell;
-        var to = HexNeighbors.Step(from, direction);
-        if (!State.Board.Contains(to)) return;
-        // Over its own cell a drag finds the token, which stands on it.
-        if (to == tokenCell) TouchToken();
-        else TouchCell(to);
+        var from = State.Path.Count > 0 ? State.Path.Last : State.Token.Cell;
+        DragOnto(HexNeighbors.Step(from, direction));
     }
 
     /// <summary>
@@ -445,8 +468,10 @@ public sealed class GameSession : Component
     public bool BeginSwipe()
     {
         if (!IsTokenPicked || !Allows(PlayerAction.SwipeToken)) return false;
-        // A path drawn by the keys is given up: the token moves by the swipe instead.
+        // A path drawn by the keys is given up: the token moves by the swipe instead, and the state
+        // before it is kept for undo, as before a walk.
         GiveUpPath();
+        RecordMove();
         IsWalking = true;
         return true;
     }
@@ -587,10 +612,14 @@ public sealed class GameSession : Component
 
     // ---- undo ----
 
-    /// <summary>Takes back exactly one move. Refused while a move or a level advance runs.</summary>
+    /// <summary>Takes back exactly one move. Refused while a move or a level advance runs, and said so when there is none to take back.</summary>
     public void UndoMove()
     {
-        if (!CanUndo || !Allows(PlayerAction.UndoMove)) return;
+        if (!CanUndo || !Allows(PlayerAction.UndoMove))
+        {
+            if (History.Count == 0 && Phase == GamePhase.ChoosingPath && Overlay == Overlay.None) NothingToUndo?.Invoke();
+            return;
+        }
         CancelPath();
         _sound?.Play(SoundNames.Click);
         if (!_rules.UndoMove()) return;

@@ -12,10 +12,16 @@ internal static class Picking
     /// </summary>
     public static RaycastHit2D At(Hexwalk.Engine.Engine engine, Camera camera, Vector2 screen, bool alongForward)
     {
-        var w = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
-        var origin = new Vector2(w.X, w.Y);
+        var origin = World(camera, screen);
         if (!alongForward) return engine.Physics.Raycast(origin, Vector2.Zero, 0f);
         var f = Camera.Forward;
         return engine.Physics.Raycast(origin, new Vector2(f.X, f.Y));
+    }
+
+    /// <summary>The world point under a screen point.</summary>
+    public static Vector2 World(Camera camera, Vector2 screen)
+    {
+        var w = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector2(w.X, w.Y);
     }
 }

@@ -7,7 +7,8 @@ namespace Hexwalk.Play;
 
 /// <summary>
 /// Swipe-to-move: when a touch ends, the picked token moves one cell in the hex direction of the swipe,
-/// if that cell is on the board; otherwise it is judged where it stands. Reads raw touches, in screen pixels.
+/// if that cell is on the board; otherwise it is judged where it stands. A touch that ends where it began
+/// is a tap, no swipe: the token is let go. Reads raw touches, in screen pixels.
 /// </summary>
 public sealed class SwipeStep : Component
 {
@@ -21,6 +22,9 @@ public sealed class SwipeStep : Component
 
     /// <summary>Duration of the move, seconds.</summary>
     public float MoveSeconds { get; init; } = 0.2f;
+
+    /// <summary>Screen pixels a swipe must go beyond; a shorter touch is a tap, which has no direction.</summary>
+    public float SwipeThreshold { get; init; } = 20f;
 
     /// <summary>The angle of the last swipe, degrees.</summary>
     public float SwipeAngle { get; private set; }
@@ -41,6 +45,12 @@ public sealed class SwipeStep : Component
             if (touch.Phase == TouchPhase.Ended)
             {
                 _swipeEnd = touch.Position;
+                if (Vector2.Distance(_swipeStart, _swipeEnd) <= SwipeThreshold)
+                {
+                    // The token the tap took hold of is let go; a path drawn by the keys stays.
+                    if (Session.State.Path.Count == 0) Session.CancelPath();
+                    continue;
+                }
                 SwipeAngle = HexStep.Angle(_swipeStart, _swipeEnd);
                 Swipe();
             }

@@ -17,6 +17,9 @@ public static class GameTemplates
 
     internal static float CellImageSize => CellRadius * 256f / (128f * GameArt.CellHexShare - 4f);
 
+    /// <summary>The sorting order of a cell's number, over its hexagon (and of the path's line, made before any cell and so drawn under the numbers).</summary>
+    internal const int NumberOrder = 1;
+
     public static Template Cell()
     {
         // Clips hold no state of a copy, so every copy shares one.
@@ -39,7 +42,7 @@ public static class GameTemplates
         var number = root.CreateChild("Number").AddComponent<WorldText>();
         number.FontSize = 0.44f;
         number.Color = Palette.Ink;
-        number.SortingOrder = 1;
+        number.SortingOrder = NumberOrder;
         number.WorldOffset = new Vector2(0f, -0.01f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexwalk.Engine;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Scene;
 
@@ -67,7 +68,7 @@ internal sealed class HudBuilder
     /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
     private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
 
-    private static Button RoundButton(GameObject parent, string name, Vector2 position, float size, float iconSize)
+    private static Button RoundButton(GameObject parent, string name, Vector2 position, float size, float iconSize, out UiImage iconImage)
     {
         var rt = UiKit.Rect(parent, name, UiKit.Bottom, position, new Vector2(size, size));
         var image = rt.GameObject.AddComponent<UiImage>();
@@ -76,7 +77,7 @@ internal sealed class HudBuilder
         image.OutlineWidth = 5f;
         image.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
         var icon = UiKit.Rect(rt.GameObject, "Icon", UiKit.Center, Vector2.Zero, new Vector2(iconSize, iconSize));
-        var iconImage = icon.GameObject.AddComponent<UiImage>();
+        iconImage = icon.GameObject.AddComponent<UiImage>();
         iconImage.Sprite = Sprite.FromImage(GameArt.UndoIcon);
         iconImage.Color = Palette.Text;
         iconImage.RaycastTarget = false;
@@ -157,14 +158,17 @@ internal sealed class HudBuilder
         // Its foot sits a little below the canvas, where the tutorial brings it back to; the buttons stand clear of that.
         var undoBar = UiKit.Rect(canvas, "Undo", UiKit.Bottom, UndoHome, new Vector2(1080f, 300f - UndoHome.Y));
         float lift = -UndoHome.Y;
-        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f + lift), 176f, 116f);
+        var undo = RoundButton(undoBar.GameObject, "UndoLevel", new Vector2(0f, 78f + lift), 176f, 116f, out var undoIcon);
         var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f + lift), new Vector2(400f, 50f));
-        UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
-        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f);
+        var undoText = UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
+        var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f, out var moveIcon);
         var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f + lift), new Vector2(300f, 44f));
-        UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
+        var moveText = UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
         var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
-        UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
+        var keyText = UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
+        // With nothing to undo the buttons grey, their arrows and captions with them.
+        undo.GameObject.AddComponent(new GreyedParts { Button = undo, Images = [undoIcon], Texts = [undoText] });
+        undoMove.GameObject.AddComponent(new GreyedParts { Button = undoMove, Images = [moveIcon], Texts = [moveText, keyText] });
 
         var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
         UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);

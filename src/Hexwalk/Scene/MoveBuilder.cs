@@ -11,10 +11,10 @@ internal static class MoveBuilder
         manager.AddComponent(new PathInput
         {
             Session = session,
-            Token = board.Token,
             UseMouse = !settings.TouchInput && !settings.SwipeControls,
             DrawsWithTouch = !settings.SwipeControls,
         });
+        BuildPathLine(manager.Engine, board, session);
         manager.AddComponent(new TokenWalk
         {
             Session = session,
@@ -50,5 +50,20 @@ internal static class MoveBuilder
 
         hud.UndoButton.AddListener(session.UndoLevel);
         hud.UndoMove.AddListener(session.UndoMove);
+    }
+
+    /// <summary>The gold line of the path's order, as the tutorial's clip draws it: over the cells, under their numbers, the marker and the token.</summary>
+    private static void BuildPathLine(Hexwalk.Engine.Engine engine, BoardParts board, GameSession session)
+    {
+        var lineObject = engine.CreateGameObject("PathLine");
+        lineObject.Transform.SetParent(board.Board.Transform, worldPositionStays: true);
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.StartWidth = line.EndWidth = 0.09f;
+        line.StartColor = line.EndColor = Palette.Gold.WithAlpha(0.8f);
+        // The numbers' order: made with the scene, before any cell (a copy counts as made when it comes),
+        // the line is drawn over the hexagons and under their numbers.
+        line.SortingOrder = GameTemplates.NumberOrder;
+        line.PositionCount = 0;
+        lineObject.AddComponent(new PathLine { Session = session });
     }
 }

@@ -215,8 +215,14 @@ internal static class ScreensBuilder
         ends.WinQuit.AddListener(outcome.Quit);
         hud.Menu.HomeButton.AddListener(outcome.GoToStartScreen);
 
-        // Ctrl+Z takes back one move; the button in the middle takes back the whole level.
-        manager.AddComponent(new KeyShortcut { Target = hud.UndoMove });
+        // Ctrl+Z takes back one move (or says there is none); the button in the middle takes back the whole level.
+        manager.AddComponent(new KeyShortcut { Target = hud.UndoMove, Refused = session.UndoMove });
+        manager.AddComponent(new PlayHints
+        {
+            Session = session,
+            Toast = dialogs.Toast,
+            StartHint = settings.SwipeControls ? PlayHints.SwipeHint : PlayHints.DragHint,
+        });
         manager.AddComponent(new PathKeys { Session = session });
         manager.AddComponent(new PathPreviewLine { Session = session, Line = hud.PathPreview });
         manager.AddComponent(new MenuGuard { Menu = screens.Menu, Sheet = hud.Menu.Sheet });

@@ -11,10 +11,14 @@ public sealed class KeyShortcut : Component
 
     public bool WithControl { get; init; } = true;
 
+    /// <summary>What the key does while its button is greyed, if anything: it may say why nothing happens.</summary>
+    public Action? Refused { get; init; }
+
     protected override void Update()
     {
         if (Target is null || !Input.GetKeyDown(Key)) return;
         if (WithControl && !Input.ControlHeld) return;
-        Target.Click();
+        if (Target.Interactable) Target.Click();
+        else Refused?.Invoke();
     }
 }

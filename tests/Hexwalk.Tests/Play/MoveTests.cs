@@ -5,6 +5,7 @@ using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
 using Hexwalk.Scene;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Tests.Play;
 
@@ -96,21 +97,19 @@ public class MoveTests
         game.Host.PressMouse();
         game.Host.Frame();
 
-        game.Host.MoveMouse(game.CellScreen(1, 3));
-        game.Host.Frames(2);
-        Assert.Empty(Path(game));
-
         game.Host.MoveMouse(game.CellScreen(1, 2));
         game.Host.Frames(5);
         Assert.Single(Path(game));
 
         // (2, 2) neighbours both (1, 2) and the token's cell (1, 1): coming back next to the token, the
-        // path never takes its cell.
+        // path never takes its cell, nor (1, 0) beyond it, which does not touch the path's end.
         game.Host.MoveMouse(game.CellScreen(2, 2));
         game.Host.Frame();
         game.Host.MoveMouse(game.CellScreen(1, 1));
         game.Host.Frame();
-        game.Host.MoveMouse(game.CellScreen(3, 5));
+        game.Host.MoveMouse(game.CellScreen(1, 0));
+        game.Host.Frame();
+        game.Host.MoveMouse(game.CellScreen(2, 2));
         game.Host.Frame();
         Assert.Equal(new[] { new Cell(1, 2), new Cell(2, 2) }, Path(game));
 
@@ -118,6 +117,168 @@ public class MoveTests
         game.Host.Frame();
         Assert.Equal(new[] { new Cell(1, 2), new Cell(2, 2), new Cell(1, 3) }, Path(game));
         Assert.Equal(Palette.PathTint, game.Cell(1, 3).Sprite!.Color);
+    }
+
+    private static Cell[] Cells(string cells) =>
+        cells.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(',').Select(int.Parse).ToArray()).Select(p => new Cell(p[0], p[1])).ToArray();
+
+    /// <summary>Presses the token and moves the pointer to each cell's centre in turn, one frame each; the path before the release.</summary>
+    private static Cell[] DrawnBy(GameFixture game, Cell[] frames)
+    {
+        game.Host.MoveMouseToWorld(game.CellPosition(game.Token.Cell.Column, game.Token.Cell.Row));
+        game.Host.PressMouse();
+        game.Host.Frame();
+        foreach (var cell in frames)
+        {
+            game.Host.MoveMouse(game.CellScreen(cell.Column, cell.Row));
+            game.Host.Frame();
+        }
+        return Path(game);
+    }
+
+    [Theory]
+    // Straight up three cells in one frame: every cell in between joins, as in a slow drag.
+    [InlineData("1,4", "1,2 1,3 1,4")]
+    // Left along row 2 from the path's end, over (1, 2) already on the path: it is refused, and so is
+    // (0, 2) beyond it, which does not touch the path's end; the path stops where it was.
+    [InlineData("1,2 1,3 2,3 2,2 0,2", "1,2 1,3 2,3 2,2")]
+    // Over the token's own cell, which never joins, to (1, 0), which does not touch the path's end.
+    [InlineData("1,2 2,2 1,0", "1,2 2,2")]
+    // Back onto the token over the cell before the end: each step back takes a cell off.
+    [InlineData("1,2 0,3 1,1", "")]
+    // Out, then in one frame back a cell and on to another.
+    [InlineData("1,4 2,2", "1,2 1,3 2,2")]
+    public void AFastDragOffersEveryCellItCrossesInOrderAsASlowOneWould(string frames, string path)
+    {
+        using var game = Setup(40, (4, 7));
+        Assert.Equal(Cells(path), DrawnBy(game, Cells(frames)));
+    }
+
+    [Fact]
+    public void AFastFingerFillsInTheCellsItCrossesToo()
+    {
+        using var game = Arranged(new GameFixture(touch: true), 9, (1, 4), ((1, 2), 2), ((1, 3), 3), ((1, 4), 4));
+        game.Host.TouchWorld(0, game.CellPosition(1, 1), TouchPhase.Began);
+        game.Host.Frame();
+        game.Host.TouchWorld(0, game.CellPosition(1, 4), TouchPhase.Moved);
+        game.Host.Frame();
+        Assert.Equal(ThreeUp.Select(p => new Cell(p.Item1, p.Item2)), Path(game));
+        game.Host.TouchWorld(0, game.CellPosition(1, 4), TouchPhase.Ended);
+        game.Host.RunFor(1.5f);
+        Assert.Equal(1, game.State.Level);
+    }
+
+    [Fact]
+    public void APathHeldStillForManyFramesGrowsNothingAndDrawingOneMakesNoGarbage()
+    {
+        using var game = Setup(40, (4, 7));
+        var host = game.Host;
+        // Out and back over the cells, twice: the first round makes the texts of these paths' points.
+        var drag = Cells("1,2 1,3 1,4 1,3 1,2 2,2 1,2 2,4 1,2").Select(c => game.CellScreen(c.Column, c.Row)).ToArray();
+        void Round()
+        {
+            foreach (var at in drag)
+            {
+                host.MoveMouse(at);
+                host.Frame();
+            }
+        }
+        DrawnBy(game, []);
+        Round();
+        host.Audio.Clear();
+        int objects = game.Engine.World.Objects.Count, lines = game.Log.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(600);
+        Round();
+        host.Frames(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { new Cell(1, 2) }, Path(game));
+        Assert.Equal(0, bytes);
+        Assert.Equal(lines, game.Log.Count);
+        // Each cell that joined played its sound once; holding still played none.
+        Assert.Equal(5, host.Audio.Plays.Count);
+        Assert.Equal(objects, game.Engine.World.Objects.Count);
+    }
+
+    [Fact]
+    public void ThePathsLineRunsFromTheTokenThroughItsCellsUnderTheirNumbersAndGoesWithTheWalk()
+    {
+        using var game = Setup(40, (4, 7));
+        var line = game.Named("PathLine").GetComponent<LineRenderer>()!;
+        Vector3[] Points() => Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToArray();
+        Vector3 At(int c, int r) => new(game.CellPosition(c, r), 0f);
+
+        DrawnBy(game, Cells("1,2 1,3 1,4"));
+        Assert.Equal(new[] { At(1, 1), At(1, 2), At(1, 3), At(1, 4) }, Points());
+        Assert.Equal(Palette.Gold.WithAlpha(0.8f), line.StartColor);
+        // Over every cell, under every number: the polyline comes after the cells' hexagons and before their digits.
+        var world = game.Engine.RenderList.World.ToArray();
+        int drawnAt = Array.FindIndex(world, i => i.Kind == RenderKind.Polyline);
+        Assert.True(drawnAt >= 0, "the line is drawn");
+        Assert.All(world.Where(i => i.Depth == 0f && i.Kind == RenderKind.Text), i => Assert.True(Array.IndexOf(world, i) > drawnAt));
+        Assert.All(world.Where(i => i.Depth == 0f && i.Kind == RenderKind.Image), i => Assert.True(Array.IndexOf(world, i) < drawnAt));
+
+        game.Host.MoveMouse(game.CellScreen(1, 3));
+        game.Host.Frame();
+        Assert.Equal(new[] { At(1, 1), At(1, 2), At(1, 3) }, Points());
+
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        Assert.True(game.Session.IsWalking);
+        Assert.Empty(Points());
+
+        // Given up off the board, it goes too.
+        game.Host.RunFor(0.6f);
+        DrawnBy(game, Cells("2,4"));
+        Assert.Equal(2, line.PositionCount);
+        game.Host.MoveMouseToWorld(new Vector2(-3f, 0f));
+        game.Host.Frame();
+        game.Host.ReleaseMouse();
+        game.Host.Frame();
+        Assert.Empty(Points());
+    }
+
+    [Theory]
+    [InlineData(false, "Drag from the token")]
+    [InlineData(true, "Swipe from the token")]
+    public void APressOnACellThatIsNotTheTokenSaysWhereToStartWhileTheGameTakesAMove(bool swipe, string hint)
+    {
+        using var game = new GameFixture(swipe: swipe);
+        game.PlaceToken(1, 1, 40);
+        game.PlaceMarker(4, 7);
+        var toast = game.Named("Toast");
+        void PressOn(int c, int r)
+        {
+            if (swipe)
+            {
+                game.Host.TouchWorld(0, game.CellPosition(c, r), TouchPhase.Began);
+                game.Host.Frame();
+                game.Host.TouchWorld(0, game.CellPosition(c, r), TouchPhase.Ended);
+            }
+            else
+            {
+                game.Host.MoveMouseToWorld(game.CellPosition(c, r));
+                game.Host.PressMouse();
+                game.Host.Frame();
+                game.Host.ReleaseMouse();
+            }
+            game.Host.Frame();
+        }
+
+        PressOn(1, 1);
+        Assert.False(toast.ActiveSelf, "a press on the token is the start");
+        PressOn(3, 5);
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal(hint, toast.GetComponent<Toast>()!.Line!.Text);
+        game.Host.RunFor(2f);
+        Assert.False(toast.ActiveSelf, "the hint is brief");
+
+        // With the menu up the game takes no move, so a press says nothing.
+        game.Session.OpenOverlay(Overlay.Menu);
+        PressOn(3, 5);
+        Assert.False(toast.ActiveSelf);
     }
 
     [Fact]
@@ -180,13 +341,15 @@ public class MoveTests
         game.Host.MoveMouseToWorld(new Vector2(t.X, t.Y));
         game.Host.PressMouse();
         game.Host.Frame();
-        foreach (var (c, r) in new[] { (1, 2), (2, 2) })
+        foreach (var (c, r) in new[] { (1, 2), (0, 1) })
         {
             game.Host.MoveMouse(game.CellScreen(c, r));
             game.Host.Frame();
         }
-        // (2, 2) neighbours the token's cell, so the way back onto the token passes no other cell.
-        game.Host.MoveMouse(offTheBoard ? game.Host.CanvasToScreen(new Vector2(540f, 1700f)) : game.CellScreen(1, 1));
+        // (0, 1) neighbours the token's cell and the board's left edge, so the way back onto the token
+        // or off the board passes no other cell.
+        var off = game.CellPosition(0, 1) - new Vector2(1f, 0f);
+        game.Host.MoveMouse(offTheBoard ? game.Host.WorldToScreen(off) : game.CellScreen(1, 1));
         game.Host.Frame();
         Assert.Equal(2, game.State.Path.Count);
         game.Host.ReleaseMouse();

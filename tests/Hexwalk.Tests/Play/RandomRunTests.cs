@@ -26,7 +26,7 @@ public class RandomRunTests
     [Theory]
     [InlineData(11, ScoringMode.Points)]
     [InlineData(12, ScoringMode.Points)]
-    [InlineData(16, ScoringMode.Health)]
+    [InlineData(17, ScoringMode.Health)]
     public void RandomPlayWithUndosKeepsTheBoardSoundAndEverySaveLoadsBack(int seed, ScoringMode mode)
     {
         using var game = new GameFixture(seed: seed, mode: mode);
@@ -38,6 +38,12 @@ public class RandomRunTests
 
         for (int step = 0; step < 400; step++)
         {
+            // Home on the game-over screen leads to the start screen; the run plays on with a new game.
+            if (!game.Session.IsStarted)
+            {
+                game.ClickButton("Play");
+                game.FinishTutorial();
+            }
             int action = random.Next(10);
             if (action < 6 && game.TokenView.TokenObject is { IsDestroyed: false, ActiveSelf: true })
             {
@@ -154,6 +160,8 @@ public class RandomRunTests
             state.Black.Clear();
             state.Level = 0;
         }
+        // Home led to the start screen: there is no board until Play.
+        if (!session.IsStarted) return;
         for (int c = 0; c < s.Board.Columns; c++)
             for (int r = 0; r < s.Board.Rows; r++)
             {

@@ -10,15 +10,15 @@ namespace Hexwalk.Tests.Play;
 /// <summary>One cell per swipe on the hex board.</summary>
 public class SwipeTests
 {
-    /// <summary>A finger put down on the token and lifted 80 pixels away at the given angle (screen, y up).</summary>
-    private static void SwipeFromToken(GameFixture game, float degrees)
+    /// <summary>A finger put down on the token and lifted 80 pixels (or the given length) away at the given angle (screen, y up).</summary>
+    private static void SwipeFromToken(GameFixture game, float degrees, float pixels = 80f)
     {
         var t = game.TokenObject.Transform.Position;
         var from = game.Host.WorldToScreen(new Vector2(t.X, t.Y));
         float a = degrees * MathF.PI / 180f;
         game.Host.Touch(0, from, TouchPhase.Began);
         game.Host.Frame();
-        game.Host.Touch(0, from + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 80f, TouchPhase.Ended);
+        game.Host.Touch(0, from + new Vector2(MathF.Cos(a), MathF.Sin(a)) * pixels, TouchPhase.Ended);
         game.Host.Frame();
     }
 
@@ -70,9 +70,9 @@ public class SwipeTests
         Assert.Equal(new Cell(column, row), game.Token.Cell);
         Assert.False(game.Session.IsTokenPicked);
         Assert.Equal(Color.White, TokenTint(game));
-        // No walk: nothing is charged and no cell changes.
+        // No walk: nothing is charged and no cell changes; the state before is kept for undo, as before a walk.
         Assert.Equal(20, game.Token.Points);
-        Assert.Equal(0, game.Session.History.Count);
+        Assert.Equal(1, game.Session.History.Count);
     }
 
     [Theory]
@@ -166,5 +166,40 @@ public class SwipeTests
         game.Session.Save();
         var read = SaveFile.Read(game.Engine, game.Session.Layout);
         Assert.True(read.Record is not null, read.Problem);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void ATapIsNoSwipeAndLetsTheTokenGo(float pixels)
+    {
+        using var game = new GameFixture(swipe: true);
+        game.PlaceToken(2, 4, 20);
+        var before = game.TokenObject.Transform.Position;
+        SwipeFromToken(game, 0f, pixels);
+        game.Host.RunFor(0.3f);
+
+        Assert.Empty(SwipeLines(game));
+        Assert.False(game.Session.IsTokenPicked);
+        Assert.Equal(Color.White, TokenTint(game));
+        Assert.Equal(before, game.TokenObject.Transform.Position);
+        Assert.Equal(0, game.Session.History.Count);
+    }
+
+    [Fact]
+    public void CtrlZTakesASwipeBack()
+    {
+        using var game = new GameFixture(swipe: true);
+        game.PlaceToken(2, 4, 20);
+        SwipeFromToken(game, 0f);
+        game.Host.RunFor(0.3f);
+        Assert.Equal(new Cell(3, 4), game.Token.Cell);
+
+        game.PressCtrlZ();
+
+        Assert.Equal(new Cell(2, 4), game.Token.Cell);
+        var at = game.TokenObject.Transform.Position;
+        Assert.Equal(game.CellPosition(2, 4), new Vector2(at.X, at.Y));
+        Assert.Equal(0, game.Session.History.Count);
     }
 }

@@ -1,6 +1,7 @@
 using Hexwalk.Engine;
 using Hexwalk.Rules;
 using Hexwalk.Save;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Tests.Play;
 
@@ -42,8 +43,11 @@ public class UndoTests
     public void UndoLevelLeavesTheClockAndPutsTheMarkerAtHalfDepth()
     {
         using var game = new GameFixture();
+        game.PlaceToken(1, 1, 30);
+        game.PlaceMarker(4, 7);
         game.Session.SetClock(new ClockReading(0, 17));
         game.Session.Save();
+        game.Walk((1, 2));
         game.Session.SetClock(new ClockReading(2, 40));
         game.Session.UndoLevel();
         Assert.Equal(new ClockReading(2, 40), game.State.Clock);
@@ -76,9 +80,10 @@ public class UndoTests
         }
         Assert.Equal(0, game.Session.History.Count);
         var before = (game.Token.Cell, game.Token.Points);
+        // With nothing left to take back the undo is refused, without its click.
         game.Session.UndoMove();
         Assert.Equal(before, (game.Token.Cell, game.Token.Points));
-        Assert.Equal(clicks + 4, game.Host.Audio.Plays.Count(p => p.Clip == "Click"));
+        Assert.Equal(clicks + 3, game.Host.Audio.Plays.Count(p => p.Clip == "Click"));
     }
 
     [Fact]
@@ -164,12 +169,7 @@ public class UndoTests
         var afterFirst = (game.Token.Points, game.Token.Cell, game.Number(1, 2));
         game.Walk((1, 3), (1, 4));
 
-        game.Host.SetKey(Key.LeftControl, true);
-        game.Host.SetKey(Key.Z, true);
-        game.Host.Frame();
-        game.Host.SetKey(Key.Z, false);
-        game.Host.SetKey(Key.LeftControl, false);
-        game.Host.Frame();
+        game.PressCtrlZ();
         Assert.Equal(afterFirst, (game.Token.Points, game.Token.Cell, game.Number(1, 2)));
 
         game.Named("UndoLevel").GetComponent<Button>()!.Click();
@@ -205,4 +205,41 @@ public class UndoTests
     /// <summary>Every cell's number, column by column, as one comparable text.</summary>
     private static string Numbers(GameFixture game) =>
         string.Join(",", Enumerable.Range(0, game.State.Board.Columns).SelectMany(c => Enumerable.Range(0, game.State.Board.Rows).Select(r => game.Number(c, r))));
+
+    [Fact]
+    public void WithNothingToUndoBothButtonsAreGreyedAndCtrlZSaysSo()
+    {
+        using var game = new GameFixture();
+        game.PlaceToken(1, 1, 30);
+        game.PlaceMarker(4, 7);
+        game.Session.Save();
+        game.Host.Frame();
+        var move = game.Named("UndoMove").GetComponent<Button>()!;
+        var level = game.Named("UndoLevel").GetComponent<Button>()!;
+        var toast = game.Named("Toast");
+        // The arrow and the caption grey with the button: a bright arrow would still ask for a press.
+        float Lit() => game.Named("Icon", under: "UndoMove").GetComponent<UiImage>()!.Color.A + game.Named("UndoMoveLabel").GetComponentInChildren<UiText>()!.Color.A;
+        Assert.Equal((false, false), (move.Interactable, level.Interactable));
+        Assert.True(Lit() < 1f, "the greyed button's arrow and caption are dimmed");
+        game.PressCtrlZ();
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal("Nothing to undo", toast.GetComponent<Toast>()!.Line!.Text);
+
+        game.Walk((1, 2));
+        game.Host.RunFor(1.5f);
+        Assert.False(toast.ActiveSelf);
+        Assert.Equal((true, true), (move.Interactable, level.Interactable));
+        Assert.Equal(2f, Lit());
+        game.PressCtrlZ();
+        Assert.Equal((30, new Cell(1, 1)), (game.Token.Points, game.Token.Cell));
+        Assert.False(toast.ActiveSelf, "an undo that took a move back says nothing");
+        // Back at the level's start: neither has anything left to take back.
+        Assert.Equal((false, false), (move.Interactable, level.Interactable));
+
+        // A lost game always has something to take back.
+        game.Arrange(s => s.Token.Points = 1);
+        game.Walk((1, 2));
+        Assert.True(game.State.IsGameOver);
+        Assert.Equal((true, true), (move.Interactable, level.Interactable));
+    }
 }
