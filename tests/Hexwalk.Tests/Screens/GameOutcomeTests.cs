@@ -5,6 +5,7 @@ using Hexwalk.Play;
 using Hexwalk.Rules;
 using Hexwalk.Save;
 using Hexwalk.Scene;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Tests.Screens;
 
@@ -141,9 +142,11 @@ public class GameOutcomeTests
     }
 
     [Theory]
-    [InlineData(ScoringMode.Points)]
-    [InlineData(ScoringMode.Health)]
-    public void ALostGameShowsItsScreenOneAndAHalfWallClockSecondsLater(ScoringMode mode)
+    // With both charged the walk runs the health out, then loses the token too: the health ended the game.
+    [InlineData(ScoringMode.Points, GameOutcome.TokenLostLine)]
+    [InlineData(ScoringMode.Health, GameOutcome.HealthRanOutLine)]
+    [InlineData(ScoringMode.Both, GameOutcome.HealthRanOutLine)]
+    public void ALostGameShowsItsScreenOneAndAHalfWallClockSecondsLater(ScoringMode mode, string line)
     {
         using var game = new GameFixture(mode: mode);
         game.PlaceMarker(4, 7);
@@ -164,7 +167,8 @@ public class GameOutcomeTests
         Assert.NotNull(shown);
         Assert.InRange(shown!.Value - over!.Value, 1.5 - Frame, 1.5 + 2 * Frame);
         Assert.True(game.Session.IsClockStopped);
-        if (mode == ScoringMode.Health)
+        Assert.Equal(line, game.Named("Line", "GameOver").GetComponent<UiText>()!.Text);
+        if (mode != ScoringMode.Points)
         {
             Assert.True(slowed, "running out of health slows time");
             var panel = game.Find<HealthPanel>();
