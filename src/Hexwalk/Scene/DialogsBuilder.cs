@@ -89,10 +89,12 @@ internal sealed class DialogsBuilder
         var info = Info(canvasObject, out var close, out var done, out var privacy, out var store, out var donate, out var pageLine);
         var veil = veilImage.GameObject.AddComponent(new DialogVeil { Screens = [reset, newGame, info] });
 
-        var toastRt = UiKit.Rect(canvasObject, "Toast", UiKit.Top, new Vector2(0f, -70f), new Vector2(520f, 96f));
-        UiKit.Panel(toastRt, new Color(0.2f, 0.22f, 0.31f, 0.96f), 48f);
+        // Over the undo buttons (on the start screen, its lower corners), where it covers no cell and no counter; a click takes it away.
+        var toastRt = UiKit.Rect(canvasObject, "Toast", UiKit.Bottom, HudBuilder.NoticePlace + new Vector2(0f, 16f), new Vector2(560f, 236f));
+        UiKit.Panel(toastRt, new Color(0.2f, 0.22f, 0.31f), 56f, catchesPresses: true);
         var toastText = UiKit.Text(UiKit.Fill(toastRt.GameObject, "Text"), "", 44f, Palette.Text);
         var toast = toastRt.GameObject.AddComponent(new Toast { Line = toastText });
+        toastRt.GameObject.AddComponent<Button>().AddListener(toast.Dismiss);
         toastRt.GameObject.SetActive(false);
 
         return new DialogsBuilder

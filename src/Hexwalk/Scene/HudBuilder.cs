@@ -57,6 +57,9 @@ internal sealed class HudBuilder
     /// <summary>Where the undo buttons stand during a game.</summary>
     public static readonly Vector2 UndoHome = new(0f, -43f);
 
+    /// <summary>Where the notices stand: over the undo buttons, clear of the board above them.</summary>
+    public static readonly Vector2 NoticePlace = new(0f, 12f);
+
     /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
     private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
 
@@ -166,20 +169,19 @@ internal sealed class HudBuilder
         var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
         UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
 
-        var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
-        UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
-        notice.GameObject.SetActive(false);
-
-        // A few lines over the foot of the board for a while; presses go through it to the board.
-        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-48f, 150f));
-        var readPanel = UiKit.Panel(readNotice, Palette.Background.WithAlpha(0.94f), 28f);
-        readPanel.OutlineWidth = 3f;
-        readPanel.OutlineColor = Palette.Warning.WithAlpha(0.5f);
-        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 27f, Palette.Warning);
-        readNotice.GameObject.SetActive(false);
-
         // Over the undo buttons, under the ends of a game.
         var menu = GameMenuBuilder.Build(canvas);
+
+        // The notices come up over the undo buttons and the menu button, clear of every cell and counter, until a click takes them away.
+        var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, NoticePlace, new Vector2(-48f, 250f));
+        UiKit.Notice(notice, Palette.Warning);
+        UiKit.Text(UiKit.Fill(notice.GameObject, "Text"), "Progress is not being saved:\nthe data folder cannot be written.", 36f, Palette.Warning);
+        notice.GameObject.SetActive(false);
+
+        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, NoticePlace, new Vector2(-48f, 250f));
+        UiKit.Notice(readNotice, Palette.Warning);
+        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 34f, Palette.Warning);
+        readNotice.GameObject.SetActive(false);
 
         var screens = EndScreensBuilder.Build(canvas);
 
