@@ -62,7 +62,8 @@ internal sealed class EndScreensBuilder
 
         // ---- win ----
         var win = UiKit.Fill(canvas, "Win").GameObject;
-        UiKit.Veil(win, "Veil", Palette.Background.WithAlpha(0.86f));
+        // Opaque: nothing of the game shows through behind the buttons, the stars or the title.
+        UiKit.Veil(win, "Veil", Palette.Background);
         var winTitle = UiKit.Rect(win, "Title", UiKit.Center, new Vector2(0f, 320f), new Vector2(1000f, 150f));
         var winText = UiKit.Text(winTitle, "BOARD CLEARED!", 108f, Palette.Gold);
         winText.ShadowColor = new Color(0f, 0f, 0f, 0.4f);

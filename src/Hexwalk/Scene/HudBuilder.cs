@@ -164,10 +164,11 @@ internal sealed class HudBuilder
         var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f + lift), new Vector2(400f, 50f));
         UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
         var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f);
+        // The smallest texts of the game: 32 canvas units are 12 px in the smallest window.
         var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f + lift), new Vector2(300f, 44f));
-        UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
-        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
-        UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
+        UiKit.Text(moveLabel, "UNDO MOVE", 32f, Palette.MutedText);
+        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 10f + lift), new Vector2(300f, 40f));
+        UiKit.Text(keyLabel, "Ctrl+Z", 32f, Palette.MutedText.WithAlpha(0.7f));
 
         // Over the undo buttons, under the ends of a game.
         var menu = GameMenuBuilder.Build(canvas);

@@ -12,6 +12,9 @@ public class StartScreenTests
 {
     private static readonly Vector2 BestShown = new(223f, 162f), BestHidden = new(223f, -300f);
 
+    /// <summary>The best time's places on the start screen, in the middle under it.</summary>
+    private static readonly Vector2 BestOnStart = new(0f, 162f), BestHiddenOnStart = new(0f, -300f);
+
     /// <summary>The cell objects of the board in the scene.</summary>
     private static int LiveCells(GameFixture game) =>
         game.Engine.World.Objects.Count(o => !o.IsDestroyed && o.Name.StartsWith("Hex_", StringComparison.Ordinal));
@@ -132,7 +135,7 @@ public class StartScreenTests
         game.Host.RunFor(0.5f);
         var panel = game.Find<BestTimePanel>();
         var best = panel.Panel;
-        Assert.Equal(onStartScreen ? BestShown : BestHidden, best.AnchoredPosition);
+        Assert.Equal(onStartScreen ? BestOnStart : BestHiddenOnStart, best.AnchoredPosition);
         Assert.Equal(NumberText.TwoDigits(seconds), panel.SecondsLabel!.Text);
 
         Press(game, "Play");
