@@ -101,21 +101,8 @@ public static class SquareScene
         root.AddComponent(new ExpandingRing { Segments = 48, StartRadius = 0.5f });
 
         // How many tokens share its cell, when some do (see SharedCellCount).
-        var badge = root.CreateChild("Count");
-        badge.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
-        var disc = badge.AddComponent<SpriteRenderer>();
-        disc.Sprite = Sprite.Circle;
-        disc.Color = Color.FromHex(0x232842);
-        disc.OutlineWidth = 0.035f;
-        disc.OutlineColor = Palette.Gold;
-        disc.Size = new Vector2(0.4f, 0.4f);
-        disc.WorldOffset = new Vector2(0.32f, 0.32f);
-        disc.SortingOrder = 5;
-        var count = badge.AddComponent<WorldText>();
-        count.FontSize = 0.26f;
-        count.Color = Color.White;
-        count.SortingOrder = 6;
-        count.WorldOffset = new Vector2(0.32f, 0.315f);
+        var count = GameTemplates.Badge(root, "Count", 0.4f, 0.26f, new Vector2(0.32f, 0.32f), sortingOrder: 5);
+        var badge = count.GameObject;
         badge.SetActive(false);
         root.AddComponent(new CountBadge { Badge = badge, Text = count });
         root.AddComponent(new FourWaySwipe { MoveSeconds = 0.15f, ArrowKeys = true, Area = Board });
