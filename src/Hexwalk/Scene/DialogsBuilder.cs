@@ -89,7 +89,7 @@ internal sealed class DialogsBuilder
         var info = Info(canvasObject, out var close, out var done, out var privacy, out var store, out var donate, out var pageLine);
         var veil = veilImage.GameObject.AddComponent(new DialogVeil { Screens = [reset, newGame, info] });
 
-        // Over the undo buttons (on the start screen, its lower corners), where it covers no cell and no counter; a click takes it away.
+        // Over the undo buttons (on the start screen, at its foot), where it covers no cell and no counter; a click takes it away.
         var toastRt = UiKit.Rect(canvasObject, "Toast", UiKit.Bottom, HudBuilder.NoticePlace + new Vector2(0f, 16f), new Vector2(560f, 236f));
         UiKit.Panel(toastRt, new Color(0.2f, 0.22f, 0.31f), 56f, catchesPresses: true);
         var toastText = UiKit.Text(UiKit.Fill(toastRt.GameObject, "Text"), "", 44f, Palette.Text);

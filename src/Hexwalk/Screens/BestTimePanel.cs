@@ -4,7 +4,7 @@ using Hexwalk.Play;
 
 namespace Hexwalk.Screens;
 
-/// <summary>The best time in the corner of the start screen and of the game: out of view while there is none, or while a menu needs the corner.</summary>
+/// <summary>The best time at the foot of the start screen and of the game: out of view while there is none, or while a menu needs its place.</summary>
 public sealed class BestTimePanel : Component
 {
     /// <summary>Where it stands: in the middle under the start screen, and in the game between the undo buttons and the menu button; out of view below either.</summary>

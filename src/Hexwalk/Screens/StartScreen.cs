@@ -123,7 +123,7 @@ public sealed class StartScreen : Component
         {
             const string Said = "The saved game could not be read;\na new game has started.";
             ReadNotice.Text = kept is not null ? Said + "\nA copy of it is kept as\n" + ForScreen(kept)
-                : failure is not null ? Said + "\nThe file is left as it is, and this game is not saved."
+                : failure is not null ? Said + "\nThe file is left as it is,\nand this game is not saved."
                 : Said;
             Notice.SetActive(true);
             StartCoroutine(HideNotice());
