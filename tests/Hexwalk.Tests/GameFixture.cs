@@ -15,12 +15,14 @@ internal sealed class GameFixture : IDisposable
     /// The game scene; with <paramref name="play"/> Play is pressed at launch, so the first frame (when
     /// <paramref name="start"/>) has a board. A first run's tutorial is stepped through at once, as a
     /// player would, unless <paramref name="keepTutorial"/>. With <paramref name="writeFilesOffFrame"/> files are written as the window game writes them.
-    /// With <paramref name="touch"/> the pointer comes in as a finger and the mouse draws no path.
+    /// With <paramref name="touch"/> the pointer comes in as a finger and the mouse draws no path. The window is
+    /// <paramref name="width"/> × <paramref name="height"/>.
     /// </summary>
     public GameFixture(int seed = 7, ScoringMode mode = ScoringMode.Points, string? dataDirectory = null, bool start = true, bool play = true,
-        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false, bool writeFilesOffFrame = false, bool touch = false)
+        IPageOpener? opener = null, bool keepTutorial = false, bool swipe = false, bool writeFilesOffFrame = false, bool touch = false,
+        int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(seed, dataDirectory, writeFilesOffFrame: writeFilesOffFrame);
+        Host = new HeadlessHost(seed, dataDirectory, width, height, writeFilesOffFrame: writeFilesOffFrame);
         GameSetup.Configure(Host.Engine, new GameSettings { Mode = mode, PressPlay = play, PageOpener = opener ?? new NoBrowser(), SwipeControls = swipe, TouchInput = touch });
         Host.Engine.LoadSceneNow(0);
         if (!start) return;

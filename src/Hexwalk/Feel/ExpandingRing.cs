@@ -15,7 +15,7 @@ public sealed class ExpandingRing : Component
 
     private LineRenderer? _line;
 
-    /// <summary>Number of segments; the line has one point more, the last closing the ring at the top.</summary>
+    /// <summary>Number of segments, one point each; the line is drawn closed, so the ring has no seam where it starts.</summary>
     public int Segments { get; init; } = 48;
 
     /// <summary>The ring's radius in scene units; the authored value draws the first ring only.</summary>
@@ -32,7 +32,8 @@ public sealed class ExpandingRing : Component
     {
         _line = GetComponent<LineRenderer>();
         if (_line is null) return;
-        _line.PositionCount = Segments + 1;
+        _line.PositionCount = Segments;
+        _line.Loop = true;
         _line.UseWorldSpace = false;
         UpdatePoints();
         Radius = 0f;
@@ -51,7 +52,7 @@ public sealed class ExpandingRing : Component
     {
         if (_line is null) return;
         float angle = 0f;
-        for (int i = 0; i <= Segments && i < _line.PositionCount; i++)
+        for (int i = 0; i < Segments && i < _line.PositionCount; i++)
         {
             float a = angle * (MathF.PI / 180f);
             _line.SetPosition(i, new Vector3(MathF.Sin(a) * Radius, MathF.Cos(a) * Radius, 0f));

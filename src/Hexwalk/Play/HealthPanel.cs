@@ -4,8 +4,9 @@ using Hexwalk.Engine;
 namespace Hexwalk.Play;
 
 /// <summary>
-/// The health panel: shows the display of the scoring mode (the health, or the token's points), keeps
-/// the health number current and its bar filled to the health left.
+/// The health panel: shows the displays of the scoring mode (the token's points, the health, or both),
+/// keeps the health number current and its bar filled to the health left. Health past its end shows as
+/// none: 0, an empty bar and the danger colour.
 /// </summary>
 public sealed class HealthPanel : Component
 {
@@ -17,7 +18,7 @@ public sealed class HealthPanel : Component
 
     public UiImage? HealthBarFill { get; init; }
 
-    /// <summary>The big health display (the health mode) and the points display (the points mode).</summary>
+    /// <summary>The health display (the health mode, and both) and the points display (the points mode, and both).</summary>
     public GameObject? HealthDisplay { get; init; }
 
     public GameObject? PointsDisplay { get; init; }
@@ -34,17 +35,8 @@ public sealed class HealthPanel : Component
     protected override void Start()
     {
         var scoring = Session.Settings.Scoring;
-        // With both, the points show.
-        if (scoring.ChargesHealth)
-        {
-            HealthDisplay?.SetActive(true);
-            PointsDisplay?.SetActive(false);
-        }
-        if (scoring.ChargesPoints)
-        {
-            HealthDisplay?.SetActive(false);
-            PointsDisplay?.SetActive(true);
-        }
+        HealthDisplay?.SetActive(scoring.ChargesHealth);
+        PointsDisplay?.SetActive(scoring.ChargesPoints);
         if (MaxHealthLabel is not null) MaxHealthLabel.Text = "/" + Session.Settings.MaxHealth.ToString(CultureInfo.InvariantCulture);
         ShowHealth();
     }
@@ -55,12 +47,19 @@ public sealed class HealthPanel : Component
     {
         if (HealthLabel is null) return;
         float health = Session.State.HealthFraction;
-        HealthLabel.Text = NumberText.Of((int)(health * Session.Settings.MaxHealth));
-        HealthLabel.Color = health <= 0f ? DangerColor : health <= 0.25f ? LowColor : HealthyColor;
+        int shown = Shown(health, Session.Settings.MaxHealth);
+        HealthLabel.Text = NumberText.Of(shown);
+        HealthLabel.Color = shown == 0 ? DangerColor : health <= 0.25f ? LowColor : HealthyColor;
     }
+
+    /// <summary>
+    /// The whole number shown for a share of the health: the nearest (a share left as 0.5999999 after
+    /// losing 0.4 is 60, not 59), and never below 0.
+    /// </summary>
+    private static int Shown(float fraction, float maxHealth) => Math.Max(0, (int)MathF.Round(fraction * maxHealth, MidpointRounding.AwayFromZero));
 
     private void FillBar()
     {
-        if (HealthBarFill is not null) HealthBarFill.FillAmount = Session.State.HealthFraction;
+        if (HealthBarFill is not null) HealthBarFill.FillAmount = Math.Clamp(Session.State.HealthFraction, 0f, 1f);
     }
 }

@@ -16,6 +16,7 @@ public sealed class TokenView : Component
 
     private readonly RoutinePool<Death> _deaths = new();
     private Coroutine? _death;
+    private PointsBadge? _badge;
     private SoundPlayer? _sound;
 
     public required GameSession Session { get; init; }
@@ -41,9 +42,18 @@ public sealed class TokenView : Component
     {
         Session.BoardBuilt += ShowNewBoard;
         Session.TokenPlaced += CreateToken;
-        Session.TokenPicked += () => Tint(PickedTint);
+        Session.TokenPicked += () =>
+        {
+            Tint(PickedTint);
+            ShowPoints();
+        };
         Session.TokenReleased += Released;
         Session.TokenLost += StartDeath;
+        // The badge takes a charge in the same moment as the points counter (see GameCounters).
+        Session.StepCharged += charge =>
+        {
+            if (charge.ChargedPoints) ShowPoints();
+        };
         Session.StepEnded += (_, last) =>
         {
             if (last) SetDown();
@@ -75,12 +85,17 @@ public sealed class TokenView : Component
         token.Name = ObjectNames.Token(0);
         token.Transform.SetParent(Transform, worldPositionStays: true);
         TokenObject = token;
+        _badge = token.GetComponent<PointsBadge>();
+        ShowPoints();
     }
+
+    private void ShowPoints() => _badge?.Show(Session.State.Token.Points);
 
     private void RemoveToken()
     {
         Destroy(TokenObject);
         TokenObject = null;
+        _badge = null;
     }
 
     private void Tint(Color color)
@@ -108,6 +123,7 @@ public sealed class TokenView : Component
         TokenObject.SetActive(true);
         TokenObject.Transform.Position = Session.State.Token.Position;
         Tint(Color.White);
+        ShowPoints();
         if (Session.State.IsGameOver || _death is null) return;
         StopCoroutine(_death);
         _death = null;

@@ -90,10 +90,12 @@ internal sealed class DialogsBuilder
         var info = Info(canvasObject, out var close, out var done, out var privacy, out var store, out var donate, out var pageLine);
         var veil = veilImage.GameObject.AddComponent(new DialogVeil { Screens = [reset, newGame, info] });
 
-        var toastRt = UiKit.Rect(canvasObject, "Toast", UiKit.Top, new Vector2(0f, -70f), new Vector2(520f, 96f));
-        UiKit.Panel(toastRt, new Color(0.2f, 0.22f, 0.31f, 0.96f), 48f);
+        // Over the undo buttons (on the start screen, at its foot), where it covers no cell and no counter; a click takes it away.
+        var toastRt = UiKit.Rect(canvasObject, "Toast", UiKit.Bottom, HudBuilder.NoticePlace + new Vector2(0f, 16f), new Vector2(560f, 236f));
+        UiKit.Panel(toastRt, new Color(0.2f, 0.22f, 0.31f), 56f, catchesPresses: true);
         var toastText = UiKit.Text(UiKit.Fill(toastRt.GameObject, "Text"), "", 44f, Palette.Text);
         var toast = toastRt.GameObject.AddComponent(new Toast { Line = toastText });
+        toastRt.GameObject.AddComponent<Button>().AddListener(toast.Dismiss);
         toastRt.GameObject.SetActive(false);
 
         return new DialogsBuilder
@@ -179,8 +181,8 @@ internal sealed class DialogsBuilder
         float row = y - 88f;
         foreach (var (key, action) in PathKeys)
         {
-            Cap(card, key, new Vector2(-50f, row), new Vector2(210f, 56f));
-            Action(card, action, new Vector2(270f, row), 400f);
+            Cap(card, key, new Vector2(-60f, row), new Vector2(240f, 56f));
+            Action(card, action, new Vector2(290f, row), 400f);
             row -= 70f;
         }
         y -= 230f;
@@ -201,7 +203,7 @@ internal sealed class DialogsBuilder
         foreach (var b in new[] { privacy, store, donate }) b.GameObject.GetComponentInChildren<UiText>()!.FontSize = 38f;
         y -= 130f;
         var status = UiKit.Rect(card, "PageLine", UiKit.Top, new Vector2(0f, y), new Vector2(920f, 50f));
-        pageLine = UiKit.Text(status, "", 30f, Palette.Warning);
+        pageLine = UiKit.Text(status, "", 32f, Palette.Warning);
 
         done = UiKit.TextButton(card, "Done", UiKit.Bottom, new Vector2(0f, 80f), new Vector2(360f, 130f), "CLOSE", Palette.Gold, Palette.Ink);
         return screen;
@@ -230,7 +232,7 @@ internal sealed class DialogsBuilder
     {
         var cap = UiKit.Rect(card, "Key " + key, UiKit.Top, at, size);
         UiKit.Panel(cap, new Color(1f, 1f, 1f, 0.1f), 14f);
-        var label = UiKit.Text(UiKit.Fill(cap.GameObject, "Label"), key, 34f, Palette.Gold);
+        var label = UiKit.Text(UiKit.Fill(cap.GameObject, "Label"), key, 38f, Palette.Gold);
         label.VAlign = VerticalAlign.Middle;
     }
 }

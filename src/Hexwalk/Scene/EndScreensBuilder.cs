@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexwalk.Engine;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Scene;
 
@@ -18,6 +19,9 @@ internal sealed class EndScreensBuilder
     public required Button GameOverUndo { get; init; }
 
     public required Button GameOverHome { get; init; }
+
+    /// <summary>The game-over screen's line under its title: what was lost.</summary>
+    public required UiText GameOverLine { get; init; }
 
     public required GameObject Win { get; init; }
 
@@ -47,7 +51,7 @@ internal sealed class EndScreensBuilder
         var title = UiKit.Rect(card.GameObject, "Title", UiKit.Top, new Vector2(0f, -70f), new Vector2(820f, 150f));
         UiKit.Text(title, "GAME OVER", 124f, Palette.DeadToken);
         var line = UiKit.Rect(card.GameObject, "Line", UiKit.Top, new Vector2(0f, -250f), new Vector2(820f, 80f));
-        UiKit.Text(line, "The token is lost.", 60f, Palette.Text);
+        var lineText = UiKit.Text(line, GameOutcome.TokenLostLine, 60f, Palette.Text);
         var hint1 = UiKit.Rect(card.GameObject, "Hint1", UiKit.Top, new Vector2(0f, -350f), new Vector2(820f, 60f));
         UiKit.Text(hint1, "Undo to play this level again,", 46f, Palette.MutedText);
         var hint2 = UiKit.Rect(card.GameObject, "Hint2", UiKit.Top, new Vector2(0f, -410f), new Vector2(820f, 60f));
@@ -58,7 +62,8 @@ internal sealed class EndScreensBuilder
 
         // ---- win ----
         var win = UiKit.Fill(canvas, "Win").GameObject;
-        UiKit.Veil(win, "Veil", Palette.Background.WithAlpha(0.86f));
+        // Opaque: nothing of the game shows through behind the buttons, the stars or the title.
+        UiKit.Veil(win, "Veil", Palette.Background);
         var winTitle = UiKit.Rect(win, "Title", UiKit.Center, new Vector2(0f, 320f), new Vector2(1000f, 150f));
         var winText = UiKit.Text(winTitle, "BOARD CLEARED!", 108f, Palette.Gold);
         winText.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
@@ -101,6 +106,7 @@ internal sealed class EndScreensBuilder
             GameOver = gameOver,
             GameOverUndo = undo,
             GameOverHome = home,
+            GameOverLine = lineText,
             Win = win,
             Stars = stars,
             WinHome = winHome,

@@ -41,7 +41,7 @@ public static class GameScene
         // The game itself waits, hidden, until Play shows it: its panel, the light behind the board and the clock.
         var gameRoot = engine.CreateGameObject("Game");
         gameRoot.SetActive(false);
-        var hud = HudBuilder.Build(engine);
+        var hud = HudBuilder.Build(engine, settings.Mode);
         hud.Canvas.Transform.SetParent(gameRoot.Transform);
         var tutorial = TutorialBuilder.Build(engine);
         var dialogs = DialogsBuilder.Build(engine);

@@ -81,22 +81,29 @@ public static class GameTemplates
         ss.Size = new Vector2(0.86f, 0.86f);
         ss.WorldOffset = new Vector2(0.03f, -0.07f);
 
-        var badge = root.CreateChild("Badge");
-        badge.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
-        var bs = badge.AddComponent<SpriteRenderer>();
-        bs.Sprite = Sprite.Circle;
-        bs.Color = Color.FromHex(0x232842);
-        bs.OutlineWidth = 0.035f;
-        bs.OutlineColor = Palette.Gold;
-        bs.Size = new Vector2(0.36f, 0.36f);
-        bs.WorldOffset = new Vector2(0.3f, 0.3f);
-        bs.SortingOrder = 2;
-        var bt = badge.AddComponent<WorldText>();
-        bt.FontSize = 0.22f;
-        bt.Color = Color.White;
-        bt.SortingOrder = 3;
-        bt.WorldOffset = new Vector2(0.3f, 0.295f);
+        var bt = Badge(root, "Badge", 0.36f, 0.22f, new Vector2(0.3f, 0.3f), sortingOrder: 2);
         root.AddComponent(new PointsBadge { Text = bt });
+    }
+
+    /// <summary>A round badge on a token, a little up and right of its centre: a dark disc rimmed in gold with a number on it.</summary>
+    internal static WorldText Badge(GameObject token, string name, float size, float fontSize, Vector2 at, int sortingOrder)
+    {
+        var badge = token.CreateChild(name);
+        badge.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        var disc = badge.AddComponent<SpriteRenderer>();
+        disc.Sprite = Sprite.Circle;
+        disc.Color = Color.FromHex(0x232842);
+        disc.OutlineWidth = 0.035f;
+        disc.OutlineColor = Palette.Gold;
+        disc.Size = new Vector2(size, size);
+        disc.WorldOffset = at;
+        disc.SortingOrder = sortingOrder;
+        var text = badge.AddComponent<WorldText>();
+        text.FontSize = fontSize;
+        text.Color = Color.White;
+        text.SortingOrder = sortingOrder + 1;
+        text.WorldOffset = at - new Vector2(0f, 0.005f);
+        return text;
     }
 
     // Made at every level and destroyed at its end, like the token: the next one is made from an old one.

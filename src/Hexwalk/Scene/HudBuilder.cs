@@ -65,6 +65,9 @@ internal sealed class HudBuilder
     /// <summary>Where the undo buttons stand during a game.</summary>
     public static readonly Vector2 UndoHome = new(0f, -43f);
 
+    /// <summary>Where the notices stand: over the undo buttons, clear of the board above them.</summary>
+    public static readonly Vector2 NoticePlace = new(0f, 12f);
+
     /// <summary>The clock's place in the top panel, as a point of the canvas.</summary>
     private static readonly Vector2 ClockAnchor = new(857f / 1080f, 1730f / 1920f);
 
@@ -100,7 +103,45 @@ internal sealed class HudBuilder
         return (pause.GameObject, button, hint.GameObject);
     }
 
-    public static HudBuilder Build(Hexwalk.Engine.Engine engine)
+    /// <summary>The health mode's display: the big number over its bar, in the middle of the top panel.</summary>
+    private static (GameObject Display, UiText Current, UiText Max, UiImage Fill) HealthBlock(GameObject top)
+    {
+        var display = UiKit.Rect(top, "HealthDisplay", UiKit.Top, new Vector2(-24f, -36f), new Vector2(380f, 300f));
+        var caption = UiKit.Rect(display.GameObject, "HealthCaption", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
+        UiKit.Text(caption, "HEALTH", 38f, Palette.MutedText);
+        // The big number ends just right of the centre; the maximum follows it in small type.
+        var currentBox = UiKit.Rect(display.GameObject, "CurrentHealth", UiKit.Top, new Vector2(-50f, -76f), new Vector2(270f, 150f));
+        var current = UiKit.Text(currentBox, "100", 128f, Color.FromHex(0x7CE38B), TextAlign.Right);
+        var maxBox = UiKit.Rect(display.GameObject, "HealthMax", UiKit.Top, new Vector2(158f, -114f), new Vector2(140f, 70f));
+        var max = UiKit.Text(maxBox, "/100", 48f, Palette.MutedText, TextAlign.Left);
+        var barBack = UiKit.Rect(display.GameObject, "HealthBar", UiKit.Bottom, new Vector2(0f, 34f), new Vector2(340f, 26f));
+        return (display.GameObject, current, max, HealthBar(barBack));
+    }
+
+    /// <summary>The health beside the points: one strip along the foot of the top panel, caption, bar and number.</summary>
+    private static (GameObject Display, UiText Current, UiText Max, UiImage Fill) HealthStrip(GameObject top)
+    {
+        var display = UiKit.Rect(top, "HealthDisplay", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(920f, 60f));
+        var caption = UiKit.Rect(display.GameObject, "HealthCaption", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(200f, 60f));
+        UiKit.Text(caption, "HEALTH", 38f, Palette.MutedText, TextAlign.Left);
+        var barBack = UiKit.Rect(display.GameObject, "HealthBar", UiKit.Center, new Vector2(-20f, 0f), new Vector2(440f, 26f));
+        var currentBox = UiKit.Rect(display.GameObject, "CurrentHealth", new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(140f, 60f));
+        var current = UiKit.Text(currentBox, "100", 52f, Color.FromHex(0x7CE38B), TextAlign.Right);
+        var maxBox = UiKit.Rect(display.GameObject, "HealthMax", new Vector2(1f, 0.5f), new Vector2(0f, -3f), new Vector2(96f, 60f));
+        var max = UiKit.Text(maxBox, "/100", 34f, Palette.MutedText, TextAlign.Left);
+        return (display.GameObject, current, max, HealthBar(barBack));
+    }
+
+    private static UiImage HealthBar(RectTransform back)
+    {
+        UiKit.Panel(back, new Color(1f, 1f, 1f, 0.1f), 15f);
+        var fill = UiKit.Panel(UiKit.Fill(back.GameObject, "Fill"), Color.FromHex(0x7CE38B), 15f);
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
+    /// <summary>The game panel for a scoring mode: its top panel shows the points, the health, or both.</summary>
+    public static HudBuilder Build(Hexwalk.Engine.Engine engine, ScoringMode mode)
     {
         var root = engine.CreateGameObject("GameCanvas");
         // Over the start screen and the best time, under the confirmations.
@@ -128,31 +169,19 @@ internal sealed class HudBuilder
         var levelBox = UiKit.Rect(top.GameObject, "Level", UiKit.TopLeft, new Vector2(52f, -108f), new Vector2(260f, 150f));
         var level = UiKit.Text(levelBox, "0", 124f, Palette.Text, TextAlign.Left);
 
-        // Points display (points mode).
+        // The points in the middle; with both charged they make room for the health's strip below them.
+        bool both = mode == ScoringMode.Both;
         var pointsDisplay = UiKit.Rect(top.GameObject, "PointsDisplay", UiKit.Top, new Vector2(0f, -36f), new Vector2(420f, 300f));
         var pointsLabel = UiKit.Rect(pointsDisplay.GameObject, "PointsCaption", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
         UiKit.Text(pointsLabel, "POINTS", 38f, Palette.MutedText);
-        var pointsBox = UiKit.Rect(pointsDisplay.GameObject, "PointsText", UiKit.Top, new Vector2(0f, -70f), new Vector2(400f, 200f));
-        var points = UiKit.Text(pointsBox, "", 190f, Palette.Gold);
+        var pointsBox = UiKit.Rect(pointsDisplay.GameObject, "PointsText", UiKit.Top, new Vector2(0f, both ? -62f : -70f), new Vector2(400f, both ? 140f : 200f));
+        var points = UiKit.Text(pointsBox, "", both ? 130f : 190f, Palette.Gold);
         points.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         points.ShadowOffset = new Vector2(0f, -6f);
-        var previewBox = UiKit.Rect(pointsDisplay.GameObject, "PathPreview", UiKit.Top, new Vector2(0f, -258f), new Vector2(460f, 46f));
+        var previewBox = UiKit.Rect(pointsDisplay.GameObject, "PathPreview", UiKit.Top, new Vector2(0f, both ? -196f : -258f), new Vector2(460f, 46f));
         var preview = UiKit.Text(previewBox, "", 34f, Palette.Text);
 
-        // Health display (health mode).
-        var healthDisplay = UiKit.Rect(top.GameObject, "HealthDisplay", UiKit.Top, new Vector2(-24f, -36f), new Vector2(380f, 300f));
-        var healthLabel = UiKit.Rect(healthDisplay.GameObject, "HealthCaption", UiKit.Top, new Vector2(0f, -16f), new Vector2(400f, 50f));
-        UiKit.Text(healthLabel, "HEALTH", 38f, Palette.MutedText);
-        // The big number ends just right of the centre; the maximum follows it in small type.
-        var currentBox = UiKit.Rect(healthDisplay.GameObject, "CurrentHealth", UiKit.Top, new Vector2(-50f, -76f), new Vector2(270f, 150f));
-        var current = UiKit.Text(currentBox, "100", 128f, Color.FromHex(0x7CE38B), TextAlign.Right);
-        var maxBox = UiKit.Rect(healthDisplay.GameObject, "HealthMax", UiKit.Top, new Vector2(158f, -114f), new Vector2(140f, 70f));
-        var max = UiKit.Text(maxBox, "/100", 48f, Palette.MutedText, TextAlign.Left);
-        var barBack = UiKit.Rect(healthDisplay.GameObject, "HealthBar", UiKit.Bottom, new Vector2(0f, 34f), new Vector2(340f, 26f));
-        UiKit.Panel(barBack, new Color(1f, 1f, 1f, 0.1f), 15f);
-        var barFill = UiKit.Fill(barBack.GameObject, "Fill");
-        var fill = UiKit.Panel(barFill, Color.FromHex(0x7CE38B), 15f);
-        fill.FillMethod = FillMethod.Horizontal;
+        var health = both ? HealthStrip(top.GameObject) : HealthBlock(top.GameObject);
 
         // Undo at the bottom, in reach of the thumb: the whole level in the middle, one move at its left.
         // Its foot sits a little below the canvas, where the tutorial brings it back to; the buttons stand clear of that.
@@ -162,28 +191,28 @@ internal sealed class HudBuilder
         var undoLabel = UiKit.Rect(undoBar.GameObject, "UndoLevelLabel", UiKit.Bottom, new Vector2(0f, 24f + lift), new Vector2(400f, 50f));
         var undoText = UiKit.Text(undoLabel, "UNDO LEVEL", 34f, Palette.MutedText);
         var undoMove = RoundButton(undoBar.GameObject, "UndoMove", new Vector2(-290f, 104f + lift), 124f, 80f, out var moveIcon);
+        // The smallest texts of the game: 32 canvas units are 12 px in the smallest window.
         var moveLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveLabel", UiKit.Bottom, new Vector2(-290f, 50f + lift), new Vector2(300f, 44f));
-        var moveText = UiKit.Text(moveLabel, "UNDO MOVE", 30f, Palette.MutedText);
-        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 14f + lift), new Vector2(300f, 36f));
-        var keyText = UiKit.Text(keyLabel, "Ctrl+Z", 26f, Palette.MutedText.WithAlpha(0.7f));
+        var moveText = UiKit.Text(moveLabel, "UNDO MOVE", 32f, Palette.MutedText);
+        var keyLabel = UiKit.Rect(undoBar.GameObject, "UndoMoveKey", UiKit.Bottom, new Vector2(-290f, 10f + lift), new Vector2(300f, 40f));
+        var keyText = UiKit.Text(keyLabel, "Ctrl+Z", 32f, Palette.MutedText.WithAlpha(0.7f));
         // With nothing to undo the buttons grey, their arrows and captions with them.
         undo.GameObject.AddComponent(new GreyedParts { Button = undo, Images = [undoIcon], Texts = [undoText] });
         undoMove.GameObject.AddComponent(new GreyedParts { Button = undoMove, Images = [moveIcon], Texts = [moveText, keyText] });
 
-        var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-80f, 56f));
-        UiKit.Text(notice, "Progress is not being saved: the data folder cannot be written.", 32f, Palette.Warning);
-        notice.GameObject.SetActive(false);
-
-        // A few lines over the foot of the board for a while; presses go through it to the board.
-        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, new Vector2(0f, 272f), new Vector2(-48f, 150f));
-        var readPanel = UiKit.Panel(readNotice, Palette.Background.WithAlpha(0.94f), 28f);
-        readPanel.OutlineWidth = 3f;
-        readPanel.OutlineColor = Palette.Warning.WithAlpha(0.5f);
-        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 27f, Palette.Warning);
-        readNotice.GameObject.SetActive(false);
-
         // Over the undo buttons, under the ends of a game.
         var menu = GameMenuBuilder.Build(canvas);
+
+        // The notices come up over the undo buttons and the menu button, clear of every cell and counter, until a click takes them away.
+        var notice = UiKit.Rect(canvas, "SaveNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, NoticePlace, new Vector2(-48f, 250f));
+        UiKit.Notice(notice, Palette.Warning);
+        UiKit.Text(UiKit.Fill(notice.GameObject, "Text"), "Progress is not being saved:\nthe data folder cannot be written.", 36f, Palette.Warning);
+        notice.GameObject.SetActive(false);
+
+        var readNotice = UiKit.Rect(canvas, "ReadNotice", new Vector2(0f, 0f), new Vector2(1f, 0f), UiKit.Bottom, NoticePlace, new Vector2(-48f, 250f));
+        UiKit.Notice(readNotice, Palette.Warning);
+        var readText = UiKit.Text(UiKit.Fill(readNotice.GameObject, "Text"), "", 34f, Palette.Warning);
+        readNotice.GameObject.SetActive(false);
 
         var screens = EndScreensBuilder.Build(canvas);
 
@@ -209,10 +238,10 @@ internal sealed class HudBuilder
             PointsDisplay = pointsDisplay.GameObject,
             PointsLabel = points,
             PathPreview = preview,
-            HealthDisplay = healthDisplay.GameObject,
-            HealthLabel = current,
-            MaxHealthLabel = max,
-            HealthFill = fill,
+            HealthDisplay = health.Display,
+            HealthLabel = health.Current,
+            MaxHealthLabel = health.Max,
+            HealthFill = health.Fill,
             UndoButton = undo,
             UndoMove = undoMove,
             UndoBar = undoBar,

@@ -200,6 +200,7 @@ internal static class ScreensBuilder
         {
             Session = session,
             GameOverScreen = ends.GameOver,
+            GameOverLine = ends.GameOverLine,
             WinScreen = ends.Win,
             BestTimeCard = ends.BestTime,
             BestMinutesLabel = ends.BestMinutes,

@@ -103,9 +103,9 @@ internal sealed class StartScreenBuilder
         var row = UiKit.Place(page, "StartMenu", MenuRow, Vector2.Zero);
         var menuButton = UiKit.RoundIconButton(row.GameObject, "MenuStart", UiKit.Center, Vector2.Zero, 130f, MenuArt.Menu, UiKit.QuietButton, Palette.Text);
         var tile = new Vector2(212f, 150f);
-        var info = UiKit.TileButton(row.GameObject, "Info", UiKit.Center, new Vector2(MenuStep, -500f), tile, MenuArt.Info, "INFO", UiKit.QuietButton, Palette.Text, 30f);
-        var newGame = UiKit.TileButton(row.GameObject, "Restart", UiKit.Center, new Vector2(2 * MenuStep, -500f), tile, MenuArt.NewGame, "NEW GAME", UiKit.QuietButton, Palette.Text, 30f);
-        var square = UiKit.TileButton(row.GameObject, "Square", UiKit.Center, SquareShut, tile, SquareArt.Icon, "SQUARE", UiKit.QuietButton, Palette.Text, 30f);
+        var info = UiKit.TileButton(row.GameObject, "Info", UiKit.Center, new Vector2(MenuStep, -500f), tile, MenuArt.Info, "INFO", UiKit.QuietButton, Palette.Text, 32f);
+        var newGame = UiKit.TileButton(row.GameObject, "Restart", UiKit.Center, new Vector2(2 * MenuStep, -500f), tile, MenuArt.NewGame, "NEW GAME", UiKit.QuietButton, Palette.Text, 32f);
+        var square = UiKit.TileButton(row.GameObject, "Square", UiKit.Center, SquareShut, tile, SquareArt.Icon, "SQUARE", UiKit.QuietButton, Palette.Text, 32f);
         var squareRect = square.GameObject.GetComponent<RectTransform>()!;
         squareRect.HiddenOutsideCanvas = true;
         var infoRect = info.GameObject.GetComponent<RectTransform>()!;
@@ -241,17 +241,17 @@ internal sealed class StartScreenBuilder
         return (ring, entries, buttons, center);
     }
 
-    /// <summary>The best time in the lower right corner, over the start screen and the game alike.</summary>
+    /// <summary>The best time at the foot of the start screen, and of the game beside the menu button.</summary>
     private static (RectTransform Panel, UiText Minutes, UiText Seconds) BuildBestTime(Hexwalk.Engine.Engine engine)
     {
         var canvasObject = engine.CreateGameObject("BestTimeCanvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 1;
         canvasObject.AddComponent<RectTransform>().Stretch();
-        var panel = UiKit.Rect(canvasObject, "BestTime", UiKit.Bottom, UiKit.Bottom, UiKit.Center, new Vector2(223f, 162f), new Vector2(220f, 124f));
+        var panel = UiKit.Rect(canvasObject, "BestTime", UiKit.Bottom, UiKit.Bottom, UiKit.Center, new Vector2(0f, 162f), new Vector2(220f, 124f));
         panel.HiddenOutsideCanvas = true;
         UiKit.Panel(panel, new Color(1f, 1f, 1f, 0.07f), 30f);
         var label = UiKit.Rect(panel.GameObject, "Label", UiKit.Top, new Vector2(0f, -8f), new Vector2(200f, 40f));
-        UiKit.Text(label, "BEST", 30f, Palette.MutedText);
+        UiKit.Text(label, "BEST", 32f, Palette.MutedText);
         var clock = UiKit.Rect(panel.GameObject, "Clock", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(190f, 70f));
         var (minutes, seconds) = UiKit.Clock(clock, 56f, Palette.Gold, Palette.MutedText);
         return (panel, minutes, seconds);

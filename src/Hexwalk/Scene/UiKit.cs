@@ -167,6 +167,16 @@ internal static class UiKit
         return (minutes, seconds);
     }
 
+    /// <summary>The panel of a notice, outlined in its colour; a click on it takes the notice away (and reaches nothing under it).</summary>
+    public static void Notice(RectTransform rt, Color color)
+    {
+        var panel = Panel(rt, Palette.Background, 28f, catchesPresses: true);
+        panel.OutlineWidth = 3f;
+        panel.OutlineColor = color.WithAlpha(0.5f);
+        var notice = rt.GameObject;
+        notice.AddComponent<Button>().AddListener(() => notice.SetActive(false));
+    }
+
     /// <summary>A full-screen veil that dims what lies under it and catches every press.</summary>
     public static UiImage Veil(GameObject parent, string name, Color color)
     {

@@ -17,13 +17,20 @@ public sealed class GameOutcome : Component
     private static readonly WaitForSecondsRealtime GameOverWait = new(1.5f);
     private static readonly WaitForSecondsRealtime WinWait = new(4.5f);
 
+    /// <summary>The game-over screen's line: what the game was lost to.</summary>
+    public const string TokenLostLine = "The token is lost.", HealthRanOutLine = "The health ran out.";
+
     private readonly RoutinePool<GameOverSequence> _gameOvers = new();
+    // The loss whose reason the line shows: a walk can run the health out and then lose the token too, and the first is what ended the game.
+    private int _lineRound = -1;
     private readonly RoutinePool<WinSequence> _wins = new();
     private SoundPlayer? _sound;
 
     public required GameSession Session { get; init; }
 
     public GameObject? GameOverScreen { get; init; }
+
+    public TextElement? GameOverLine { get; init; }
 
     public GameObject? WinScreen { get; init; }
 
@@ -91,6 +98,9 @@ public sealed class GameOutcome : Component
     {
         StartCoroutine(_gameOvers.Take().For(this, round));
         if (byHealth) Time.TimeScale = LossTimeScale;
+        if (round == _lineRound) return;
+        _lineRound = round;
+        if (GameOverLine is not null) GameOverLine.Text = byHealth ? HealthRanOutLine : TokenLostLine;
     }
 
     // The two sequences are routine objects, used again by the next game over or won board.

@@ -128,9 +128,9 @@ public sealed class StartScreen : Component
 
         if (ReadNotice is not null)
         {
-            const string Said = "The saved game could not be read; a new game has started.";
+            const string Said = "The saved game could not be read;\na new game has started.";
             ReadNotice.Text = kept is not null ? Said + "\nA copy of it is kept as\n" + ForScreen(kept)
-                : failure is not null ? Said + "\nThe file is left as it is, and this game is not saved."
+                : failure is not null ? Said + "\nThe file is left as it is,\nand this game is not saved."
                 : Said;
             Notice.SetActive(true);
             StartCoroutine(HideNotice());
@@ -149,7 +149,8 @@ public sealed class StartScreen : Component
     /// <summary>A path short enough for one line: the home folder as "~", and only the last folders of a long one.</summary>
     internal static string ForScreen(string path)
     {
-        const int Longest = 64;
+        // What one line of the notice holds at the notice's size.
+        const int Longest = 50;
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal)) path = "~" + path[home.Length..];
         if (path.Length <= Longest) return path;

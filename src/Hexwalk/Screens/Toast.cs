@@ -2,7 +2,7 @@ using Hexwalk.Engine;
 
 namespace Hexwalk.Screens;
 
-/// <summary>A short line at the top of the window that says what a key just did, then goes.</summary>
+/// <summary>A short line that says what a key just did, then goes; a click takes it away sooner.</summary>
 public sealed class Toast : Component
 {
     private float _left;
@@ -18,6 +18,8 @@ public sealed class Toast : Component
         _left = Duration;
         GameObject.SetActive(true);
     }
+
+    public void Dismiss() => GameObject.SetActive(false);
 
     protected override void Update()
     {

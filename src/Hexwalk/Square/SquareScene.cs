@@ -9,7 +9,8 @@ namespace Hexwalk.Square;
 
 /// <summary>
 /// The scene "Square": a small square board with a few tokens that swipes and the arrow keys move
-/// one cell at a time, each token sending out a ring at every press, and a way home.
+/// one cell at a time, each token sending out a ring at every press, a count where tokens share a
+/// cell, and a way home.
 /// </summary>
 public static class SquareScene
 {
@@ -55,7 +56,7 @@ public static class SquareScene
             StartNumberCurve = Curves.StartNumber(),
             TokenTemplate = Token(),
             TokenCount = Tokens,
-        });
+        }).GameObject.AddComponent<SharedCellCount>();
 
         var home = BuildPanel(engine);
         var link = home.GameObject.AddComponent(new SceneLink { Scene = ObjectNames.GameScene });
@@ -98,6 +99,12 @@ public static class SquareScene
         line.EndColor = Palette.Gold.WithAlpha(0.9f);
         line.SortingOrder = 3;
         root.AddComponent(new ExpandingRing { Segments = 48, StartRadius = 0.5f });
+
+        // How many tokens share its cell, when some do (see SharedCellCount).
+        var count = GameTemplates.Badge(root, "Count", 0.4f, 0.26f, new Vector2(0.32f, 0.32f), sortingOrder: 5);
+        var badge = count.GameObject;
+        badge.SetActive(false);
+        root.AddComponent(new CountBadge { Badge = badge, Text = count });
         root.AddComponent(new FourWaySwipe { MoveSeconds = 0.15f, ArrowKeys = true, Area = Board });
     });
 
@@ -121,8 +128,8 @@ public static class SquareScene
         var home = UiKit.RoundIconButton(bottom.GameObject, "Home", UiKit.Bottom, new Vector2(0f, 180f), 150f, MenuArt.Home, UiKit.QuietButton, Palette.Text);
         var label = UiKit.Rect(bottom.GameObject, "HomeLabel", UiKit.Bottom, new Vector2(0f, 44f), new Vector2(400f, 50f));
         UiKit.Text(label, "HOME", 34f, Palette.MutedText);
-        var key = UiKit.Rect(bottom.GameObject, "HomeKey", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(300f, 36f));
-        UiKit.Text(key, "Esc", 26f, Palette.MutedText.WithAlpha(0.7f));
+        var key = UiKit.Rect(bottom.GameObject, "HomeKey", UiKit.Bottom, new Vector2(0f, 6f), new Vector2(300f, 40f));
+        UiKit.Text(key, "Esc", 32f, Palette.MutedText.WithAlpha(0.7f));
         return home;
     }
 }

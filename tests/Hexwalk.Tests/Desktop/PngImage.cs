@@ -20,6 +20,9 @@ internal sealed class PngImage
     /// <summary>Four bytes per pixel, row 0 at the top.</summary>
     public byte[] Rgba { get; }
 
+    /// <summary>A picture already in memory, such as a capture of a window: four bytes per pixel, row 0 at the top.</summary>
+    public static PngImage FromRgba(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public uint Pixel(int x, int y) => BinaryPrimitives.ReadUInt32BigEndian(Rgba.AsSpan((y * Width + x) * 4, 4));
 
     public static PngImage Read(string path)

@@ -28,8 +28,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         ? Log.Split('\n').Count(l => l.EndsWith(LogText.Resumed, StringComparison.Ordinal) || l.EndsWith(LogText.NewGameStarted, StringComparison.Ordinal))
         : 0;
 
-    /// <summary>Waits until the game that was just started has set up its board (a loaded machine may take a while); fails at once if the game ends first.</summary>
-    private void WaitUntilPlaying(Process game, int startsBefore)
+    /// <summary>Where the Undo level button stands in the window of 540 × 960, once the game's panel has slid in.</summary>
+    private static readonly (int X, int Y) UndoLevelPlace = (270, 877);
+
+    /// <summary>
+    /// Waits until the game that was just started has set up its board (a loaded machine may take a while)
+    /// and its panel has slid in and holds still; fails at once if the game ends first.
+    /// </summary>
+    private void WaitUntilPlaying(XvfbSession x, Process game, string window, int startsBefore)
     {
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (Starts <= startsBefore)
@@ -38,7 +44,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             if (DateTime.UtcNow > deadline) Assert.Fail("The game never started playing. " + XvfbSession.Describe(game));
             System.Threading.Thread.Sleep(100);
         }
-        System.Threading.Thread.Sleep(500);
+        WaitUntilStill(x, game, window, UndoLevelPlace, "the game's panel at rest");
     }
 
     /// <summary>The log's lines without their time stamps.</summary>
@@ -53,6 +59,22 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         for (int i = firstStep + 1; i + 1 < lines.Count; i++)
             if (lines[i] == S(cell.C) && lines[i + 1] == S(cell.R)) return i;
         return -1;
+    }
+
+    /// <summary>Waits until as many walks as given have set the token down on the cell (each logs its column and row).</summary>
+    private void WaitForWalksTo((int C, int R) cell, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            var lines = LogLines;
+            int walks = 0;
+            for (int i = 0; i + 1 < lines.Count; i++)
+                if (lines[i] == S(cell.C) && lines[i + 1] == S(cell.R)) walks++;
+            if (walks >= count) return;
+            System.Threading.Thread.Sleep(100);
+        }
+        Assert.Fail($"{count} walks did not end on cell {cell}:\n{Log}");
     }
 
     private void WaitForWalkTo((int C, int R) cell)
@@ -87,8 +109,57 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         x.Xdo("mouseup", "1");
     }
 
-    /// <summary>Waits until the game has opened its log (it opens with the engine) and the start screen has dropped in (in the first quarter second of frames); fails at once if the game ends first.</summary>
-    private void WaitForStartScreen(Process game)
+    /// <summary>Reads the window until its picture shows what is looked for, however slowly the game's frames come; fails at once if the game ends first.</summary>
+    private static PngImage WaitForPicture(XvfbSession x, Process game, string window, Func<PngImage, bool> shows, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (true)
+        {
+            if (game.HasExited) Assert.Fail($"The game ended before the window showed {what}. " + XvfbSession.Describe(game));
+            var picture = x.Capture(window);
+            if (shows(picture)) return picture;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"The window never showed {what}. " + XvfbSession.Describe(game));
+            System.Threading.Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>How far two pictures differ in the square of 60 pixels round a point, on average per channel.</summary>
+    private static double Difference(PngImage a, PngImage b, (int X, int Y) at)
+    {
+        double total = 0;
+        int count = 0;
+        for (int y = Math.Max(0, at.Y - 30); y < Math.Min(a.Height, at.Y + 30); y++)
+            for (int x = Math.Max(0, at.X - 30); x < Math.Min(a.Width, at.X + 30); x++)
+                for (int c = 0; c < 3; c++, count++)
+                    total += Math.Abs(a.Rgba[(y * a.Width + x) * 4 + c] - b.Rgba[(y * b.Width + x) * 4 + c]);
+        return count == 0 ? 0 : total / count;
+    }
+
+    /// <summary>Waits until the window round the point looks the same in three pictures taken a quarter second apart: whatever moved there has come to rest.</summary>
+    private static void WaitUntilStill(XvfbSession x, Process game, string window, (int X, int Y) around, string what)
+    {
+        var last = WaitForPicture(x, game, window, _ => true, what);
+        for (int still = 0; still < 2;)
+        {
+            System.Threading.Thread.Sleep(250);
+            var now = WaitForPicture(x, game, window, _ => true, what);
+            still = Difference(now, last, around) < 1 ? still + 1 : 0;
+            last = now;
+        }
+    }
+
+    /// <summary>
+    /// After a press that brings a screen in: waits until the window round the point no longer looks as it
+    /// did before the press and then holds still, the screen come to rest, however slowly frames come.
+    /// </summary>
+    private static void WaitUntilSettled(XvfbSession x, Process game, string window, PngImage before, (int X, int Y) around, string what)
+    {
+        WaitForPicture(x, game, window, p => Difference(p, before, around) > 8, what);
+        WaitUntilStill(x, game, window, around, what);
+    }
+
+    /// <summary>Waits until the game has opened its log (it opens with the engine) and the start screen has dropped in and holds still round Play; fails at once if the game ends first.</summary>
+    private void WaitForStartScreen(XvfbSession x, Process game, string window, (int X, int Y) play)
     {
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!File.Exists(Path.Combine(_data, "hexwalk.log")))
@@ -97,20 +168,20 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             if (DateTime.UtcNow > deadline) Assert.Fail("The game never opened its log. " + XvfbSession.Describe(game));
             System.Threading.Thread.Sleep(100);
         }
-        System.Threading.Thread.Sleep(1500);
+        WaitUntilStill(x, game, window, play, "the start screen at rest");
     }
 
     /// <summary>Presses Play on the start screen with the mouse once the screen has come in, and waits for the game to start.</summary>
     private void PressPlay(XvfbSession x, Process game, string window, WindowLayout layout, int startsBefore)
     {
-        WaitForStartScreen(game);
+        WaitForStartScreen(x, game, window, layout.Buttons.Play);
         for (int attempt = 0; attempt < 3 && Starts <= startsBefore; attempt++)
         {
             Click(x, window, layout.Buttons.Play);
             var wait = DateTime.UtcNow.AddSeconds(10);
             while (Starts <= startsBefore && DateTime.UtcNow < wait) System.Threading.Thread.Sleep(100);
         }
-        WaitUntilPlaying(game, startsBefore);
+        WaitUntilPlaying(x, game, window, startsBefore);
     }
 
     /// <summary>Presses on the token, drags over the path cell by cell and lets go.</summary>
@@ -178,9 +249,9 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data);
         string window = x.WaitForWindow();
-        WaitForStartScreen(game);
+        WaitForStartScreen(x, game, window, layout.Buttons.Play);
         x.Xdo("key", "--window", window, "Return");
-        WaitUntilPlaying(game, starts);
+        WaitUntilPlaying(x, game, window, starts);
 
         var at = layout.TokenCell;
         foreach (var next in path)
@@ -208,11 +279,13 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data);
         string window = x.WaitForWindow();
-        WaitForStartScreen(game);
+        WaitForStartScreen(x, game, window, layout.Buttons.Play);
+        var before = x.Capture(window);
         Click(x, window, layout.Buttons.StartMenu);
-        System.Threading.Thread.Sleep(1000);
+        WaitUntilSettled(x, game, window, before, layout.Buttons.Square, "the start menu");
+        before = x.Capture(window);
         Click(x, window, layout.Buttons.Square);
-        System.Threading.Thread.Sleep(1000);
+        WaitUntilSettled(x, game, window, before, (265, 480), "the square board");
 
         // A drag to the right across the middle of the board, as a hand would make it.
         x.Xdo("mousemove", "--window", window, "150", "480");
@@ -228,10 +301,11 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         Assert.Equal(Hexwalk.Square.SquareScene.Tokens, WaitForLines("Swipe Right", Hexwalk.Square.SquareScene.Tokens));
 
         // Home, then Play: the start screen is back.
+        before = x.Capture(window);
         x.Xdo("key", "--window", window, "Escape");
-        System.Threading.Thread.Sleep(1000);
+        WaitUntilSettled(x, game, window, before, layout.Buttons.Play, "the start screen");
         Click(x, window, layout.Buttons.Play);
-        WaitUntilPlaying(game, starts);
+        WaitUntilPlaying(x, game, window, starts);
         x.CloseWindow(window);
         AssertExitsCleanly(game);
         Assert.DoesNotContain("Swipe UP", Log);
@@ -257,14 +331,14 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
         string window = x.WaitForWindow();
-        WaitUntilPlaying(game, starts);
+        WaitUntilPlaying(x, game, window, starts);
 
         // Each move pushes the level's first undo record only when the history is empty, so the count of
         // those lines shows every undo in between took the move back.
         const string FirstRecord = "Primo UNDO Salvato";
         Drag(x, window, layout, path);
         Assert.Equal(1, WaitForLines(FirstRecord, 1));
-        System.Threading.Thread.Sleep(500);
+        WaitForWalksTo(path[^1], 1);
         // Press and release in one go: no frame ever polls the button held.
         x.Xdo("mousemove", "--window", window, S(ux), S(uy));
         System.Threading.Thread.Sleep(150);
@@ -272,7 +346,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         System.Threading.Thread.Sleep(300);
         Drag(x, window, layout, path);
         Assert.True(WaitForLines(FirstRecord, 2) == 2, "the quick click on the undo button was lost:\n" + Log);
-        System.Threading.Thread.Sleep(500);
+        WaitForWalksTo(path[^1], 2);
         x.Xdo("key", "--delay", "0", "ctrl+z");
         System.Threading.Thread.Sleep(300);
         Drag(x, window, layout, path);
@@ -295,7 +369,7 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             int starts = Starts;
             var game = x.StartGame("--seed", "6", "--data-dir", _data, "--play");
             string window = x.WaitForWindow();
-            WaitUntilPlaying(game, starts);
+            WaitUntilPlaying(x, game, window, starts);
             path = layout.PathFromToken(2);
             Drag(x, window, layout, path);
             WaitForWalkTo(path[^1]);
@@ -328,8 +402,8 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         FirstStart(x);
         int starts = Starts;
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
-        x.WaitForWindow();
-        WaitUntilPlaying(game, starts);
+        string window = x.WaitForWindow();
+        WaitUntilPlaying(x, game, window, starts);
         int saves = LogLines.Count(l => l == "Salvato");
         // Twice: the second one arrives while the game is already on its way out.
         Signals.Send(game.Id, signal);
@@ -349,25 +423,27 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             setup.Session.Save();
         }
         using var x = new XvfbSession();
-        string shot = Path.Combine(_data, "won.png");
         using (var layout = new WindowLayout(_data))
         {
             int starts = Starts;
-            var game = x.StartGame("--seed", "5", "--data-dir", _data, "--frames", "900", "--screenshot", shot, "--play");
+            var game = x.StartGame("--seed", "5", "--data-dir", _data, "--play");
             string window = x.WaitForWindow();
-            WaitUntilPlaying(game, starts);
+            WaitUntilPlaying(x, game, window, starts);
             Drag(x, window, layout, new[] { (2, 3) });
+            // The middle star of the win screen, gold, high above the board: it comes 4.5 s of wall-clock time
+            // after the board is won and flies in a second later, whatever the frame rate.
+            WaitForPicture(x, game, window, picture =>
+            {
+                int i = (picture.Height * 171 / 960 * picture.Width + picture.Width / 2) * 4;
+                return picture.Rgba[i] > 200 && picture.Rgba[i + 1] > 150 && picture.Rgba[i + 2] < 150;
+            }, "the gold star of the win screen");
+            x.CloseWindow(window);
             AssertExitsCleanly(game);
         }
 
         var prefs = File.ReadAllText(Path.Combine(_data, "prefs.json"));
         Assert.Contains("\"IsWin\": 1", prefs);
         Assert.Matches("\"bestSeconds\": [1-9]", prefs);
-        var image = PngImage.Read(shot);
-        // The middle star of the win screen, gold, high above the board.
-        int i = (image.Height * 171 / 960 * image.Width + image.Width / 2) * 4;
-        var (r, g, b) = (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
-        Assert.True(r > 200 && g > 150 && b < 150, $"no gold star at the top of the win screen (saw {r},{g},{b})");
     }
 
     [Fact]
@@ -387,10 +463,12 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
             WaitForWalkTo(path[^1]);
             Assert.True(WalkEndedOn(path[^1]) > 0, "the move did not happen");
 
+            var before = x.Capture(window);
             x.Xdo("key", "--window", window, "Escape");
-            System.Threading.Thread.Sleep(1000);
+            WaitUntilSettled(x, game, window, before, layout.Buttons.NewGame, "the menu");
+            before = x.Capture(window);
             Click(x, window, layout.Buttons.NewGame);
-            System.Threading.Thread.Sleep(1000);
+            WaitUntilSettled(x, game, window, before, layout.Buttons.Confirm, "the new-game confirmation");
             Click(x, window, layout.Buttons.Confirm);
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!Log.Contains(LogText.StartedOver) && DateTime.UtcNow < deadline) System.Threading.Thread.Sleep(100);
@@ -412,9 +490,11 @@ public sealed class RealWindowTests : IDisposable, IClassFixture<WindowToolsRepo
         string prefs = Path.Combine(_data, "prefs.json");
         var game = x.StartGame("--seed", "5", "--data-dir", _data, "--size", "600x900");
         string window = x.WaitForWindow();
-        WaitForStartScreen(game);
+        // Play stands in the middle of the window.
+        WaitForStartScreen(x, game, window, (300, 450));
         x.Xdo("key", "--window", window, "F11");
-        System.Threading.Thread.Sleep(1000);
+        // Full screen once the window covers the whole virtual display.
+        WaitForPicture(x, game, window, p => (p.Width, p.Height) == (1280, 1024), "the full screen");
         x.CloseWindow(window);
         AssertExitsCleanly(game);
         Assert.Contains("\"fullScreen\": 1", File.ReadAllText(prefs));

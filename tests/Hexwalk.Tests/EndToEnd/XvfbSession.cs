@@ -123,6 +123,9 @@ internal sealed class XvfbSession : IDisposable
         return true;
     }
 
+    /// <summary>What the window shows now, read from the display, so a test can wait for what it looks for however slowly frames come.</summary>
+    public PngImage Capture(string windowId) => X11.Capture(Display, ulong.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Asks the window to close, as a click on its close button does (WM_DELETE_WINDOW).</summary>
     public void CloseWindow(string windowId) => X11.SendDeleteWindow(Display, ulong.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture));
 
@@ -176,6 +179,88 @@ internal sealed class XvfbSession : IDisposable
 
         [DllImport("libX11.so.6")]
         public static extern int XCloseDisplay(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XGetWindowAttributes(IntPtr display, ulong window, byte[] attributes);
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XFree(IntPtr data);
+
+        [DllImport("libX11.so.6")]
+        private static extern ulong XDefaultRootWindow(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern bool XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
+
+        private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+        // Xlib's own handler ends the process at the first error; a request that fails (a window just gone) returns nothing instead.
+        private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
+        private const int ZPixmap = 2;
+
+        /// <summary>The window's pixels as the screen shows them: a 24-bit display hands them over as 32-bit BGRX words, row by row.</summary>
+        public static PngImage Capture(string displayName, ulong window)
+        {
+            IntPtr d = XOpenDisplay(displayName);
+            if (d == IntPtr.Zero) throw new InvalidOperationException("Cannot open display " + displayName);
+            try
+            {
+                XSetErrorHandler(IgnoreErrors);
+                // XWindowAttributes begins with x, y, width, height as ints.
+                var attributes = new byte[512];
+                if (XGetWindowAttributes(d, window, attributes) == 0) throw new InvalidOperationException("The window is gone.");
+                int width = BitConverter.ToInt32(attributes, 8), height = BitConverter.ToInt32(attributes, 12);
+                // Read from the screen where the window stands: the screen can always be read, a window only once it is mapped.
+                ulong root = XDefaultRootWindow(d);
+                if (!XTranslateCoordinates(d, window, root, 0, 0, out int left, out int top, out _)) throw new InvalidOperationException("The window is gone.");
+                var screen = new byte[512];
+                _ = XGetWindowAttributes(d, root, screen);
+                left = Math.Max(0, left);
+                top = Math.Max(0, top);
+                width = Math.Min(width, BitConverter.ToInt32(screen, 8) - left);
+                height = Math.Min(height, BitConverter.ToInt32(screen, 12) - top);
+                IntPtr image = XGetImage(d, root, left, top, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+                if (image == IntPtr.Zero) throw new InvalidOperationException("The window could not be read.");
+                // XImage: width, height, xoffset, format (ints), data (a pointer), ..., bytes_per_line at 44, bits_per_pixel at 48.
+                IntPtr data = Marshal.ReadIntPtr(image, 16);
+                int stride = Marshal.ReadInt32(image, 44), bits = Marshal.ReadInt32(image, 48);
+                try
+                {
+                    if (bits != 32) throw new InvalidOperationException($"A capture of {bits} bits per pixel is not read here.");
+                    var rgba = new byte[width * height * 4];
+                    var row = new byte[stride];
+                    for (int y = 0; y < height; y++)
+                    {
+                        Marshal.Copy(data + y * stride, row, 0, stride);
+                        for (int x = 0; x < width; x++)
+                        {
+                            int o = (y * width + x) * 4;
+                            rgba[o] = row[x * 4 + 2];
+                            rgba[o + 1] = row[x * 4 + 1];
+                            rgba[o + 2] = row[x * 4];
+                            rgba[o + 3] = 255;
+                        }
+                    }
+                    return PngImage.FromRgba(width, height, rgba);
+                }
+                finally
+                {
+                    _ = XFree(data);
+                    _ = XFree(image);
+                }
+            }
+            finally
+            {
+                _ = XCloseDisplay(d);
+            }
+        }
 
         public static void SendDeleteWindow(string displayName, ulong window)
         {

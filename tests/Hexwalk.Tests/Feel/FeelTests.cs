@@ -96,7 +96,7 @@ public class FeelTests
     [Theory]
     [InlineData(ScoringMode.Health, true, false)]
     [InlineData(ScoringMode.Points, false, true)]
-    [InlineData(ScoringMode.Both, false, true)]
+    [InlineData(ScoringMode.Both, true, true)]
     public void ThePanelShowsTheDisplayOfTheMode(ScoringMode mode, bool health, bool points)
     {
         using var game = new GameFixture(mode: mode);
@@ -110,8 +110,11 @@ public class FeelTests
     [Theory]
     [InlineData(new[] { 3, 4 }, 0f, "93")]
     [InlineData(new int[0], 0.5f, "50")]
-    [InlineData(new int[0], 0.4999f, "49")]
-    [InlineData(new int[0], -0.2f, "-20")]
+    // Four tenths taken off in float steps leave 0.5999999: the nearest whole number shows.
+    [InlineData(new[] { 10, 10, 10, 10 }, 0f, "60")]
+    [InlineData(new int[0], 0.4999f, "50")]
+    [InlineData(new int[0], 0.004f, "0")]
+    [InlineData(new int[0], -0.2f, "0")]
     public void HealthNumberFollowsTheFraction(int[] cells, float fraction, string shown)
     {
         using var game = new GameFixture(mode: ScoringMode.Health);

@@ -5,6 +5,7 @@ using Hexwalk.Play;
 using Hexwalk.Rules;
 using Hexwalk.Save;
 using Hexwalk.Scene;
+using Hexwalk.Screens;
 
 namespace Hexwalk.Tests.Screens;
 
@@ -158,12 +159,40 @@ public class GameOutcomeTests
         Assert.Equal(new Vector2(-198f, 508f), game.Named("Star2").GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal(new Vector2(0f, -570f), game.Named("Undo").GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.True(game.Session.IsClockStopped);
+
+        // Nothing of the game shows through (the faded counters behind the stars, the menu button behind Quit):
+        // the veil is opaque, and all that is drawn over it is the win screen's own, the clock and the record.
+        var veil = game.Named("Veil", "Win").GetComponent<UiImage>()!;
+        Assert.Equal(1f, veil.Color.A);
+        var winParts = new HashSet<long>();
+        foreach (var o in game.Engine.World.Objects)
+        {
+            if (o.IsDestroyed || !Within(o, "Win", "ClockPanel", "BestTimeCard", "NewRecord")) continue;
+            if (o.GetComponent<UiImage>() is { } image) winParts.Add(image.Order);
+            if (o.GetComponent<UiText>() is { } text) winParts.Add(text.Order);
+        }
+        var ui = game.Engine.RenderList.Ui;
+        int under = -1;
+        for (int i = 0; i < ui.Length; i++)
+            if (ui[i].Sequence == veil.Order) under = i;
+        Assert.True(under >= 0, "the veil is drawn");
+        for (int i = under + 1; i < ui.Length; i++)
+            if (ui[i].Color.A > 0f) Assert.True(winParts.Contains(ui[i].Sequence), $"\"{ui[i].Text}\" ({ui[i].Kind}) of the game shows over the win screen");
+    }
+
+    private static bool Within(GameObject o, params string[] names)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (names.Contains(t.GameObject.Name)) return true;
+        return false;
     }
 
     [Theory]
-    [InlineData(ScoringMode.Points)]
-    [InlineData(ScoringMode.Health)]
-    public void ALostGameShowsItsScreenOneAndAHalfWallClockSecondsLater(ScoringMode mode)
+    // With both charged the walk runs the health out, then loses the token too: the health ended the game.
+    [InlineData(ScoringMode.Points, GameOutcome.TokenLostLine)]
+    [InlineData(ScoringMode.Health, GameOutcome.HealthRanOutLine)]
+    [InlineData(ScoringMode.Both, GameOutcome.HealthRanOutLine)]
+    public void ALostGameShowsItsScreenOneAndAHalfWallClockSecondsLater(ScoringMode mode, string line)
     {
         using var game = new GameFixture(mode: mode);
         game.PlaceMarker(4, 7);
@@ -184,7 +213,8 @@ public class GameOutcomeTests
         Assert.NotNull(shown);
         Assert.InRange(shown!.Value - over!.Value, 1.5 - Frame, 1.5 + 2 * Frame);
         Assert.True(game.Session.IsClockStopped);
-        if (mode == ScoringMode.Health)
+        Assert.Equal(line, game.Named("Line", "GameOver").GetComponent<UiText>()!.Text);
+        if (mode != ScoringMode.Points)
         {
             Assert.True(slowed, "running out of health slows time");
             var panel = game.Find<HealthPanel>();

@@ -12,6 +12,9 @@ public class StartScreenTests
 {
     private static readonly Vector2 BestShown = new(223f, 162f), BestHidden = new(223f, -300f);
 
+    /// <summary>The best time's places on the start screen, in the middle under it.</summary>
+    private static readonly Vector2 BestOnStart = new(0f, 162f), BestHiddenOnStart = new(0f, -300f);
+
     /// <summary>The cell objects of the board in the scene.</summary>
     private static int LiveCells(GameFixture game) =>
         game.Engine.World.Objects.Count(o => !o.IsDestroyed && o.Name.StartsWith("Hex_", StringComparison.Ordinal));
@@ -162,6 +165,8 @@ public class StartScreenTests
         using var again = AtStart(dir.Path);
         Assert.Equal("NEW GAME / ", PlaySays(again));
         Press(again, "Play");
+        // The notice of the unreadable save lies over the menu button until a click takes it away.
+        again.ClickButton("ReadNotice");
         Press(again, "MenuButton");
         Press(again, "Home", under: "Menu");
         Assert.Equal("CONTINUE / LEVEL 0", PlaySays(again));
@@ -201,7 +206,7 @@ public class StartScreenTests
         var panel = game.Find<BestTimePanel>();
         var best = panel.Panel;
         var inView = minutes + seconds > 0 ? BestShown : BestHidden;
-        Assert.Equal(inView, best.AnchoredPosition);
+        Assert.Equal(minutes + seconds > 0 ? BestOnStart : BestHiddenOnStart, best.AnchoredPosition);
         Assert.Equal(NumberText.TwoDigits(seconds), panel.SecondsLabel!.Text);
 
         Press(game, "Play");

@@ -41,7 +41,7 @@ public class SquareBoardTests
     }
 
     [Fact]
-    public void TheRingRunsClockwiseFromTheTopAndClosesThere()
+    public void TheRingRunsClockwiseFromTheTopAndClosesWithoutASeam()
     {
         using var ring = new Ring(segments: 4, radius: 1f);
         // The authored radius draws the first ring only.
@@ -54,9 +54,12 @@ public class SquareBoardTests
         ring.Host.Frame();
         float radius = ring.Points[0].Length();
         Assert.True(radius > 0f, "the ring was drawn grown");
-        var expected = new[] { new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(0, -1, 0), new Vector3(-1, 0, 0), new Vector3(0, 1, 0) };
-        Assert.Equal(5, ring.Points.Length);
-        for (int i = 0; i < 5; i++) Assert.True(Vector3.Distance(expected[i] * radius, ring.Points[i]) < 1e-5f, $"point {i} is {ring.Points[i]}");
+        var expected = new[] { new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(0, -1, 0), new Vector3(-1, 0, 0) };
+        Assert.Equal(4, ring.Points.Length);
+        for (int i = 0; i < 4; i++) Assert.True(Vector3.Distance(expected[i] * radius, ring.Points[i]) < 1e-5f, $"point {i} is {ring.Points[i]}");
+        // Closed by the line itself, which joins its last point to its first as it joins any two: an open line
+        // ending where it began leaves a seam at the top.
+        Assert.True(ring.Line.Loop, "the ring is drawn as a closed line");
     }
 
     [Fact]
@@ -205,6 +208,33 @@ public class SquareBoardTests
         game.Host.SetKey(Key.Escape, false);
         game.Host.Frames(2);
         Assert.Equal(0, game.Engine.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TokensSharingACellShowHowManyStandThere()
+    {
+        using var game = AtStart();
+        game.Engine.LoadScene(SquareScene.Name);
+        game.Host.Frames(2);
+        var tokens = game.Find<SquareBoard>().Tokens;
+        string?[] Shown()
+        {
+            game.Host.Frame();
+            return tokens.Select(t => t.Transform.Children.Single(c => c.GameObject.Name == "Count").GameObject)
+                .Select(badge => badge.ActiveSelf ? badge.GetComponent<WorldText>()!.Text : null).ToArray();
+        }
+
+        void Place(params (int X, int Y)[] cells)
+        {
+            for (int i = 0; i < tokens.Count; i++) tokens[i].Transform.Position = new Vector3(cells[i].X, cells[i].Y, 0f);
+        }
+
+        Place((2, 2), (0, 0), (2, 2));
+        Assert.Equal(new[] { "2", null, null }, Shown());
+        Place((1, 1), (1, 1), (1, 1));
+        Assert.Equal(new[] { "3", null, null }, Shown());
+        Place((0, 0), (1, 0), (2, 0));
+        Assert.Equal(new string?[] { null, null, null }, Shown());
     }
 
     [Fact]

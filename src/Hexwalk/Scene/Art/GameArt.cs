@@ -28,7 +28,7 @@ public static class GameArt
     /// <summary>A bevelled grey hexagon with a soft shadow; the cell's colour tints it.</summary>
     public static ImageData Cell => _cell.Value;
 
-    /// <summary>A glowing hexagonal frame, white; tinted gold by the marker.</summary>
+    /// <summary>A glowing hexagonal frame, white on a dark edge; tinted gold by the marker.</summary>
     public static ImageData TargetMarker => _targetMarker.Value;
 
     /// <summary>A round soft glow for particles.</summary>
@@ -91,19 +91,23 @@ public static class GameArt
         const int size = 256;
         var p = new Painter(size, size);
         float r = 104f;
+        // A dark band under the frame and its chevrons: the gold alone fades into the light cells
+        // (butter, pearl), the dark edge stands out on every number's colour, standing still.
+        var dark = new Color(0.08f, 0.09f, 0.13f, 0.92f);
         p.Fill(q => MathF.Abs(Painter.Hexagon(q, r, 8f)) - 10f, new Color(1f, 1f, 1f, 0.35f), 22f);
-        p.Fill(q => MathF.Abs(Painter.Hexagon(q, r, 8f)) - 6.5f, Color.White, 1.5f);
+        p.Fill(q => MathF.Abs(Painter.Hexagon(q, r, 8f)) - 12.5f, dark, 1.5f);
         // Chevrons at the corners point at the cell.
+        Span<(Vector2 Tip, Vector2 B1, Vector2 B2)> chevrons = stackalloc (Vector2, Vector2, Vector2)[6];
         for (int k = 0; k < 6; k++)
         {
             float a = MathF.PI / 2f + k * MathF.PI / 3f;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var side = new Vector2(-dir.Y, dir.X);
-            var tip = dir * (r - 14f);
-            var b1 = dir * (r + 16f) + side * 13f;
-            var b2 = dir * (r + 16f) - side * 13f;
-            p.Fill(q => Painter.Triangle(q, tip, b1, b2), Color.White, 1.5f);
+            chevrons[k] = (dir * (r - 14f), dir * (r + 16f) + side * 13f, dir * (r + 16f) - side * 13f);
         }
+        foreach (var (tip, b1, b2) in chevrons) p.Fill(q => Painter.Triangle(q, tip, b1, b2) - 5f, dark, 1.5f);
+        p.Fill(q => MathF.Abs(Painter.Hexagon(q, r, 8f)) - 6.5f, Color.White, 1.5f);
+        foreach (var (tip, b1, b2) in chevrons) p.Fill(q => Painter.Triangle(q, tip, b1, b2), Color.White, 1.5f);
         return p.ToImage("marker");
     }
 

@@ -25,8 +25,8 @@ internal sealed class TargetClip : WalkingClip
     {
     }
 
-    /// <summary>The level is complete a moment after the token lands on the target.</summary>
-    private float Cleared => Arrival(Path.Length - 1) + 0.3f;
+    /// <summary>The level is complete a moment after the last charge lands: the token shows zero on the target.</summary>
+    private float Cleared => Arrival(Path.Length - 1) + ChargeLands + 0.15f;
 
     /// <summary>The next level's target and token come 0.8 s later, as on the board.</summary>
     private float NextLevel => Cleared + 0.8f;
@@ -44,17 +44,17 @@ internal sealed class TargetClip : WalkingClip
         Ring(f, target, Phase(t, Cleared, 0.45f), Palette.Gold);
         Marker(f, At(NextTarget.C, NextTarget.R), t, Smooth(Phase(t, NextLevel, 0.3f)));
 
-        int points = PointsAt(t, StartPoints, Numbers);
-        float lastChange = LastChange(t);
+        // The badge and the counter take each charge together, as it lands.
+        float landed = t - ChargeLands;
+        int points = PointsAt(landed, StartPoints, Numbers);
+        float pop = Pop(Phase(landed, LastChange(landed), 0.3f));
         // The token that cleared the level bursts as the cell turns black.
-        Token(f, TokenAt(t), points, scale: 1f - Smooth(Phase(t, Cleared, 0.3f)), badgeScale: Pop(Phase(t, lastChange, 0.3f)));
+        Token(f, TokenAt(t), points, scale: 1f - Smooth(Phase(t, Cleared, 0.3f)), badgeScale: pop);
         Stars(f, target, Phase(t, Cleared, 0.6f), 10, 0.9f);
         Token(f, At(NextToken.C, NextToken.R), NextPoints, scale: Smooth(Phase(t, NextLevel + 0.1f, 0.3f)));
 
         bool next = t >= NextLevel + 0.1f;
-        float landed = t - ChargeLands;
-        Counter(f, "POINTS", next ? NextPoints : PointsAt(landed, StartPoints, Numbers), right: false, Palette.Gold,
-            Pop(Phase(next ? t : landed, next ? NextLevel + 0.1f : LastChange(landed), 0.3f)));
+        Counter(f, "POINTS", next ? NextPoints : points, right: false, Palette.Gold, next ? Pop(Phase(t, NextLevel + 0.1f, 0.3f)) : pop);
         Counter(f, "LEVEL", t >= Cleared ? 1 : 0, right: true, Palette.Text, Pop(Phase(t, Cleared, 0.3f)));
         Charges(f, t, Numbers);
         LoopVeil(f, t);

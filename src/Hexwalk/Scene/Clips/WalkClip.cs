@@ -25,9 +25,12 @@ internal sealed class WalkClip : WalkingClip
         Span<Vector2> line = stackalloc Vector2[Path.Length + 1];
         CellsUnderNumbers(f, t, line[..LineAhead(t, line)]);
 
-        Token(f, TokenAt(t), PointsAt(t, StartPoints, Numbers), badgeScale: Pop(Phase(t, LastChange(t), 0.3f)));
+        // The badge and the counter take each charge together, as it lands.
         float landed = t - ChargeLands;
-        Counter(f, "POINTS", PointsAt(landed, StartPoints, Numbers), right: false, Palette.Gold, Pop(Phase(landed, LastChange(landed), 0.3f)));
+        int points = PointsAt(landed, StartPoints, Numbers);
+        float pop = Pop(Phase(landed, LastChange(landed), 0.3f));
+        Token(f, TokenAt(t), points, badgeScale: pop);
+        Counter(f, "POINTS", points, right: false, Palette.Gold, pop);
         Charges(f, t, Numbers);
 
         // The finger that drew the path lifts away as the walk begins.
