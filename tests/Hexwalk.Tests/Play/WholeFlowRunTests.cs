@@ -9,7 +9,7 @@ namespace Hexwalk.Tests.Play;
 /// swipes, every key the game answers, window resizes, and quitting and starting again on the same data
 /// folder. Gestures overlap, so a finger may hold a path while another presses a button or a key opens
 /// a menu. After every frame the game must be sound, and every so often keys alone must bring back a
-/// game that takes a move. Each seed here ran into a race of issue 19 before the game had one rule for
+/// game that takes a move. Each seed here ran into a race (a walk beside a menu, a move mid-slide) before the game had one rule for
 /// what may happen while something is under way; together they meet every screen.
 /// </summary>
 public class WholeFlowRunTests
