@@ -53,7 +53,9 @@ public sealed partial class DesktopHost : IDisposable
         var audio = Task.Run(() => new RaylibAudioDevice());
         Task.Run(CompileDrawingCode);
 
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // No multisampling: every shape, line and picture is drawn with its own feathered edge, and on
+        // software GL 4× MSAA would be most of each frame's cost for no visible gain.
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(Math.Max(options.Width, MinimumWidth), Math.Max(options.Height, MinimumHeight), options.Title);
         if (!IsWindowReady())
         {

@@ -175,7 +175,7 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (k > 0f) Stripe(inner, centre, -outline, 0f, outlineColor);
     }
 
-    /// <summary>A filled outline whose edge fades over a pixel, so it looks smooth with or without MSAA.</summary>
+    /// <summary>A filled outline whose edge fades over a pixel, so it looks smooth without multisampling.</summary>
     private void FillPolygon(ReadOnlySpan<Vector2> outline, Vector2 centre, RlColor color)
     {
         int n = outline.Length;
@@ -310,12 +310,13 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (tint.A == 0) return;
         float amount = item.Fill == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
         if (amount <= 0f) return;
-        var texture = _textures.Get(item.Image!, _frame, out var outline);
+        var texture = _textures.Get(item.Image!, _frame, out var outline, out bool cutOff);
         var centre = map.Apply(item.Center);
         var size = Vector2.Abs(item.Size) * map.Scale;
         if (amount >= 1f && outline is not null)
         {
-            DrawOutlined(in item, centre, size, texture, outline, tint);
+            if (cutOff) DrawFeathered(in item, centre, size, texture, outline, tint);
+            else DrawOutlined(in item, centre, size, texture, outline, tint);
             return;
         }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
@@ -371,6 +372,65 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         var local = (texel - half) * scale;
         Rlgl.TexCoord2f(texel.X / w, texel.Y / h);
         Rlgl.Vertex2f(centre.X + local.X * cos - local.Y * sin, _height - (centre.Y + local.X * sin + local.Y * cos));
+    }
+
+    /// <summary>
+    /// A picture cut off by its border (visible pixels on it) through its outline, with the edge faded
+    /// over a pixel as the shapes' are: without multisampling the cut would show as a hard edge.
+    /// </summary>
+    private void DrawFeathered(in RenderItem item, Vector2 centre, Vector2 size, Texture2D texture, Vector2[] outline, RlColor tint)
+    {
+        float w = texture.Width, h = texture.Height;
+        var scale = new Vector2(size.X / w * MathF.Sign(item.Size.X == 0f ? 1f : item.Size.X), -size.Y / h * MathF.Sign(item.Size.Y == 0f ? 1f : item.Size.Y));
+        if (scale.X == 0f || scale.Y == 0f) return;
+        var half = new Vector2(w, h) * 0.5f;
+        var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
+        int n = outline.Length;
+        var edge = Scratch(_outer, n);
+        float twiceArea = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var local = (outline[i] - half) * scale;
+            edge[i] = new Vector2(centre.X + local.X * cos - local.Y * sin, centre.Y + local.X * sin + local.Y * cos);
+            if (i > 0) twiceArea += edge[i - 1].X * edge[i].Y - edge[i].X * edge[i - 1].Y;
+        }
+        twiceArea += edge[n - 1].X * edge[0].Y - edge[0].X * edge[n - 1].Y;
+        // Insets move along the inward normals of a counter-clockwise outline; a mirrored one turns the other way.
+        float inward = twiceArea >= 0f ? Feather : -Feather;
+        var core = Scratch(_core, n);
+        var halo = Scratch(_halo, n);
+        ShapeGeometry.Inset(edge, centre, inward, core);
+        ShapeGeometry.Inset(edge, centre, -inward, halo);
+        var texels = new TexelMapping(centre, half, scale, sin, cos, w, h);
+        var clear = Transparent(tint);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 1; i + 1 < n; i += 2)
+        {
+            TexturedVertex(core[0], tint, texels);
+            TexturedVertex(core[i], tint, texels);
+            TexturedVertex(core[i + 1], tint, texels);
+            TexturedVertex(core[Math.Min(i + 2, n - 1)], tint, texels);
+        }
+        // Beyond the border the clamped texture repeats the edge's pixels; the fading tint hides them.
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            TexturedVertex(halo[i], clear, texels);
+            TexturedVertex(halo[j], clear, texels);
+            TexturedVertex(core[j], tint, texels);
+            TexturedVertex(core[i], tint, texels);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void TexturedVertex(Vector2 p, RlColor c, in TexelMapping texels)
+    {
+        var uv = texels.Of(p);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, _height - p.Y);
     }
 
     // ---- text ----
@@ -526,6 +586,18 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         _texts.Dispose();
         _textures.Dispose();
         if (_ownsFont) UnloadFont(_font);
+    }
+
+    /// <summary>Screen pixels (y up) back to texture coordinates of a placed picture: the inverse of its turn and scale.</summary>
+    private readonly record struct TexelMapping(Vector2 Centre, Vector2 Half, Vector2 Scale, float Sin, float Cos, float Width, float Height)
+    {
+        public Vector2 Of(Vector2 p)
+        {
+            var d = p - Centre;
+            var local = new Vector2(d.X * Cos + d.Y * Sin, -d.X * Sin + d.Y * Cos);
+            var texel = local / Scale + Half;
+            return new Vector2(texel.X / Width, texel.Y / Height);
+        }
     }
 
     /// <summary>An item's units to screen pixels (y up): origin plus point times scale.</summary>
