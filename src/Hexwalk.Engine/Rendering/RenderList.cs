@@ -12,6 +12,7 @@ public sealed class RenderList
     private readonly List<RenderItem> _emitted = new(256);
     private readonly List<RenderItem> _ui = new(128);
     private readonly WorldOrder _order = new();
+    private readonly DrawnPicture _drawn = new();
     private RenderItem[] _world = new RenderItem[256];
     private int _worldCount;
     private bool _sorted = true;
@@ -56,6 +57,15 @@ public sealed class RenderList
     }
 
     public Vector2 CanvasToScreen(Vector2 canvas) => CanvasOrigin + canvas * CanvasScale;
+
+    /// <summary>
+    /// True when this list draws the very picture of the list last marked drawn, so a host may leave
+    /// the screen as it is. Makes no garbage.
+    /// </summary>
+    public bool IsSameAsLastDrawn() => _drawn.Matches(this);
+
+    /// <summary>Keeps a copy of this list as the picture on the screen, for <see cref="IsSameAsLastDrawn"/>.</summary>
+    public void MarkDrawn() => _drawn.Keep(this);
 
     public void AddWorld(in RenderItem item)
     {
