@@ -37,6 +37,29 @@ public class WindowSmokeTests : IClassFixture<WindowToolsReport>
         Assert.True(strong > total / 20, $"only {strong} of {total} pixels stand out from the background");
     }
 
+    /// <summary>The start screen, once its panels stand, shows nothing new: its frames are left undrawn, but for one in thirty.</summary>
+    [Fact]
+    public void TheStartScreenAtRestIsNotDrawnAgainFrameAfterFrame()
+    {
+        WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
+        using var dir = new TempDirectory();
+
+        var run = GameProcess.Run("xvfb-run", [
+            "-a", "-s", "-screen 0 1280x1024x24",
+            GameProcess.Dotnet, GameProcess.GameDll,
+            "--frames", "240", "--frame-stats", "--data-dir", Path.Combine(dir.Path, "data"),
+        ]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = run.StdOut.Split('\n').Single(l => l.StartsWith("frames ", StringComparison.Ordinal));
+        var f = line.Split(' ');
+        int Figure(string key) => int.Parse(f[Array.IndexOf(f, key) + 1], System.Globalization.CultureInfo.InvariantCulture);
+        int frames = Figure("frames"), drawn = Figure("drawn-frames"), skipped = Figure("skipped-frames");
+        Assert.Equal(frames, drawn + skipped);
+        // 210 frames after the warm-up: the last, one in thirty, and whatever still moved as the screen came in.
+        Assert.True(drawn >= frames / 30 && skipped > frames * 3 / 4, line);
+    }
+
     [Fact]
     public void AWindowAskedForSmallerThanItsTextCanBeReadOpensAtTheSmallestSize()
     {
