@@ -9,7 +9,7 @@ namespace Hexwalk.Engine.Raylib;
 /// Turns the engine's render list into raylib draw calls. Geometry is worked out in the engine's
 /// y-up pixels and flipped to raylib's y-down only when a vertex is sent.
 /// </summary>
-internal sealed unsafe class RenderListDrawer : IDisposable
+internal sealed unsafe partial class RenderListDrawer : IDisposable
 {
     /// <summary>Half the width of the soft edge, in pixels.</summary>
     private const float Feather = 0.5f;
@@ -53,7 +53,27 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         int width = Math.Max(1, list.ScreenWidth);
         int height = Math.Max(1, list.ScreenHeight);
         _height = height;
-        // Draw in the engine's pixels whatever DPI scaling raylib put on the matrices.
+        Project(width, height);
+        var world = new Mapping(list.WorldToScreen(Vector2.Zero), list.PixelsPerWorldUnit);
+        var canvas = new Mapping(list.CanvasOrigin, list.CanvasScale);
+        bool still = PrepareStill(list, world, canvas);
+        if (still) DrawStill(width, height);
+        else ClearBackground(ToRaylib(list.Background));
+
+        int i = 0;
+        foreach (ref readonly var item in list.World)
+            if (!still || !_member[i++]) DrawItem(in item, world);
+        foreach (ref readonly var item in list.Ui)
+            if (!still || !_member[i++]) DrawItem(in item, canvas);
+        EndStill(list.World.Length);
+
+        _texts.Sweep(_frame);
+        _textures.Sweep(_frame);
+    }
+
+    /// <summary>Draws in the engine's pixels whatever DPI scaling raylib put on the matrices.</summary>
+    private static void Project(int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -61,15 +81,6 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        ClearBackground(ToRaylib(list.Background));
-
-        var world = new Mapping(list.WorldToScreen(Vector2.Zero), list.PixelsPerWorldUnit);
-        foreach (ref readonly var item in list.World) DrawItem(in item, world);
-        var canvas = new Mapping(list.CanvasOrigin, list.CanvasScale);
-        foreach (ref readonly var item in list.Ui) DrawItem(in item, canvas);
-
-        _texts.Sweep(_frame);
-        _textures.Sweep(_frame);
     }
 
     private void DrawItem(in RenderItem item, Mapping map)
@@ -583,6 +594,7 @@ internal sealed unsafe class RenderListDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_still.Id != 0) UnloadRenderTexture(_still);
         _texts.Dispose();
         _textures.Dispose();
         if (_ownsFont) UnloadFont(_font);

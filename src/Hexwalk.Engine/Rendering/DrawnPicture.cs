@@ -7,14 +7,19 @@ namespace Hexwalk.Engine;
 /// the same picture again. A copy rather than a record of changes: whatever changes the picture
 /// (a moved object, a tween, a new text, a line's points, a picture's pixels, the window's size)
 /// changes the list, so nothing can be missed, and comparing a few hundred items costs
-/// microseconds. The copy's arrays only ever grow, so keeping and comparing make no garbage.
+/// microseconds. Each kept item also knows its place in the drawing before and for how many
+/// drawings in a row it has looked the same, so a host can keep what stands still. The arrays only
+/// ever grow, so keeping and comparing make no garbage.
 /// </summary>
 internal sealed class DrawnPicture
 {
-    private Items _world = new();
-    private Items _ui = new();
-    private Vector2[] _points = new Vector2[256];
-    private int _pointCount;
+    /// <summary>How far ahead in the drawing before an item is looked for: room for a few items that came or went.</summary>
+    private const int LookAhead = 8;
+
+    private Layer _world = new();
+    private Layer _ui = new();
+    private Layer _worldBefore = new();
+    private Layer _uiBefore = new();
     private bool _kept;
     private Color _background;
     private int _screenWidth;
@@ -24,18 +29,24 @@ internal sealed class DrawnPicture
     private float _canvasScale;
     private Vector2 _canvasOrigin;
 
+    public ReadOnlySpan<int> WorldUnchanged => _world.Unchanged.AsSpan(0, _world.Count);
+
+    public ReadOnlySpan<int> UiUnchanged => _ui.Unchanged.AsSpan(0, _ui.Count);
+
+    public ReadOnlySpan<int> WorldPrevious => _world.Previous.AsSpan(0, _world.Count);
+
+    public ReadOnlySpan<int> UiPrevious => _ui.Previous.AsSpan(0, _ui.Count);
+
     public bool Matches(RenderList list)
     {
-        if (!_kept) return false;
-        if (list.Background != _background || list.ScreenWidth != _screenWidth || list.ScreenHeight != _screenHeight
-            || list.CameraPosition != _cameraPosition || list.CameraHalfHeight != _cameraHalfHeight
-            || list.CanvasScale != _canvasScale || list.CanvasOrigin != _canvasOrigin)
-            return false;
+        if (!_kept || !SameMapping(list)) return false;
         return Same(list.World, _world) && Same(list.Ui, _ui);
     }
 
     public void Keep(RenderList list)
     {
+        // A new mapping moves every item on the screen: none of them looks the same.
+        bool mapped = _kept && SameMapping(list);
         _kept = true;
         _background = list.Background;
         _screenWidth = list.ScreenWidth;
@@ -44,61 +55,97 @@ internal sealed class DrawnPicture
         _cameraHalfHeight = list.CameraHalfHeight;
         _canvasScale = list.CanvasScale;
         _canvasOrigin = list.CanvasOrigin;
-        _pointCount = 0;
-        Copy(list.World, _world);
-        Copy(list.Ui, _ui);
+        (_worldBefore, _world) = (_world, _worldBefore);
+        (_uiBefore, _ui) = (_ui, _uiBefore);
+        Copy(list.World, _world, mapped ? _worldBefore : null);
+        Copy(list.Ui, _ui, mapped ? _uiBefore : null);
     }
 
-    private bool Same(ReadOnlySpan<RenderItem> items, Items kept)
+    private bool SameMapping(RenderList list) =>
+        list.Background == _background && list.ScreenWidth == _screenWidth && list.ScreenHeight == _screenHeight
+        && list.CameraPosition == _cameraPosition && list.CameraHalfHeight == _cameraHalfHeight
+        && list.CanvasScale == _canvasScale && list.CanvasOrigin == _canvasOrigin;
+
+    private static bool Same(ReadOnlySpan<RenderItem> items, Layer kept)
     {
         if (items.Length != kept.Count) return false;
         for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var item = ref items[i];
-            ref readonly var old = ref kept.Item[i];
-            if (!RenderItem.DrawsAlike(in item, in old)) return false;
-            if (item.Image is { } image && image.Version != kept.ImageVersion[i]) return false;
-            if (item.Points is { } points && !points.AsSpan(0, Math.Min(item.PointCount, points.Length)).SequenceEqual(_points.AsSpan(kept.PointStart[i], kept.PointLength[i])))
-                return false;
-        }
+            if (!kept.Holds(in items[i], i)) return false;
         return true;
     }
 
-    private void Copy(ReadOnlySpan<RenderItem> items, Items kept)
+    private static void Copy(ReadOnlySpan<RenderItem> items, Layer kept, Layer? before)
     {
-        kept.Ensure(items.Length);
-        kept.Count = items.Length;
+        kept.Begin(items.Length);
+        int from = 0;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            kept.Item[i] = item;
-            kept.ImageVersion[i] = item.Image?.Version ?? 0;
+            int found = -1;
+            if (before is not null)
+            {
+                int end = Math.Min(before.Count, from + LookAhead);
+                for (int k = from; k < end && found < 0; k++)
+                    if (before.Holds(in item, k)) found = k;
+            }
+            kept.Add(in item, found, found >= 0 ? before!.Unchanged[found] + 1 : 0);
+            if (found >= 0) from = found + 1;
+        }
+    }
+
+    /// <summary>The items of one layer (world or interface) as drawn, with their points' values and their pictures' versions.</summary>
+    private sealed class Layer
+    {
+        private RenderItem[] _items = new RenderItem[256];
+        private int[] _imageVersion = new int[256];
+        private int[] _pointStart = new int[256];
+        private int[] _pointLength = new int[256];
+        private Vector2[] _points = new Vector2[256];
+        private int _pointCount;
+
+        public int[] Unchanged { get; private set; } = new int[256];
+
+        public int[] Previous { get; private set; } = new int[256];
+
+        public int Count { get; private set; }
+
+        public void Begin(int n)
+        {
+            Count = 0;
+            _pointCount = 0;
+            if (_items.Length >= n) return;
+            int size = Math.Max(n, _items.Length * 2);
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _imageVersion, size);
+            Array.Resize(ref _pointStart, size);
+            Array.Resize(ref _pointLength, size);
+            Unchanged = new int[size];
+            Previous = new int[size];
+        }
+
+        public void Add(in RenderItem item, int previous, int unchanged)
+        {
+            int i = Count++;
+            _items[i] = item;
+            _imageVersion[i] = item.Image?.Version ?? 0;
             // The points live in buffers their owners refill: the copy keeps their values.
             int n = item.Points is { } points ? Math.Min(item.PointCount, points.Length) : 0;
             if (_pointCount + n > _points.Length) Array.Resize(ref _points, Math.Max(_pointCount + n, _points.Length * 2));
             if (n > 0) item.Points.AsSpan(0, n).CopyTo(_points.AsSpan(_pointCount));
-            kept.PointStart[i] = _pointCount;
-            kept.PointLength[i] = n;
+            _pointStart[i] = _pointCount;
+            _pointLength[i] = n;
             _pointCount += n;
+            Previous[i] = previous;
+            Unchanged[i] = unchanged;
         }
-    }
 
-    private sealed class Items
-    {
-        public RenderItem[] Item = new RenderItem[256];
-        public int[] ImageVersion = new int[256];
-        public int[] PointStart = new int[256];
-        public int[] PointLength = new int[256];
-        public int Count;
-
-        public void Ensure(int n)
+        /// <summary>The kept item at <paramref name="i"/> draws as <paramref name="item"/> does.</summary>
+        public bool Holds(in RenderItem item, int i)
         {
-            if (Item.Length >= n) return;
-            int size = Math.Max(n, Item.Length * 2);
-            Array.Resize(ref Item, size);
-            Array.Resize(ref ImageVersion, size);
-            Array.Resize(ref PointStart, size);
-            Array.Resize(ref PointLength, size);
+            ref readonly var old = ref _items[i];
+            if (!RenderItem.DrawsAlike(in item, in old)) return false;
+            if (item.Image is { } image && image.Version != _imageVersion[i]) return false;
+            return item.Points is not { } points || points.AsSpan(0, Math.Min(item.PointCount, points.Length)).SequenceEqual(_points.AsSpan(_pointStart[i], _pointLength[i]));
         }
     }
 }

@@ -64,8 +64,26 @@ public sealed class RenderList
     /// </summary>
     public bool IsSameAsLastDrawn() => _drawn.Matches(this);
 
-    /// <summary>Keeps a copy of this list as the picture on the screen, for <see cref="IsSameAsLastDrawn"/>.</summary>
+    /// <summary>
+    /// Keeps a copy of this list as the picture on the screen, for <see cref="IsSameAsLastDrawn"/>, and
+    /// finds each item in the drawing before (see <see cref="WorldUnchangedDrawings"/>).
+    /// </summary>
     public void MarkDrawn() => _drawn.Keep(this);
+
+    /// <summary>
+    /// For each world item of the list last marked drawn: for how many drawings before it the item had
+    /// looked the same (0 when it is new or changed). A host may keep what stands still.
+    /// </summary>
+    public ReadOnlySpan<int> WorldUnchangedDrawings => _drawn.WorldUnchanged;
+
+    /// <summary>As <see cref="WorldUnchangedDrawings"/>, for the interface items.</summary>
+    public ReadOnlySpan<int> UiUnchangedDrawings => _drawn.UiUnchanged;
+
+    /// <summary>For each world item of the list last marked drawn: its place in the drawing before, where it looked the same; -1 otherwise.</summary>
+    public ReadOnlySpan<int> WorldPreviousPlaces => _drawn.WorldPrevious;
+
+    /// <summary>As <see cref="WorldPreviousPlaces"/>, for the interface items.</summary>
+    public ReadOnlySpan<int> UiPreviousPlaces => _drawn.UiPrevious;
 
     public void AddWorld(in RenderItem item)
     {

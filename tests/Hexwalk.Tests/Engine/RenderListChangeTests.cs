@@ -136,6 +136,41 @@ public class RenderListChangeTests
         Assert.False(scene.Changed(), change + ": the new picture, once drawn, stands");
     }
 
+    /// <summary>Each drawn item is found in the drawing before, so a host can tell what has stood still and for how long.</summary>
+    [Fact]
+    public void EachItemKnowsHowLongItHasLookedTheSameAndWhereItWasBefore()
+    {
+        using var scene = new Scene();
+        for (int i = 0; i < 4; i++) scene.Drawn();
+        var list = scene.List;
+        Assert.All(list.WorldUnchangedDrawings.ToArray(), n => Assert.Equal(3, n));
+        Assert.All(list.UiUnchangedDrawings.ToArray(), n => Assert.Equal(3, n));
+        Assert.Equal(Enumerable.Range(0, list.World.Length), list.WorldPreviousPlaces.ToArray());
+
+        // One item changes, and a new one comes in before the others: the rest are found where they were.
+        int world = list.World.Length;
+        scene.Text.Text = "13";
+        var early = scene.Host.Engine.CreateGameObject("early").AddComponent<SpriteRenderer>();
+        early.Transform.Position = new Vector3(0f, 0f, 5f);
+        early.Color = new Color(0.5f, 0.5f, 1f);
+        scene.Drawn();
+        var items = list.World.ToArray();
+        var still = list.WorldUnchangedDrawings.ToArray();
+        var before = list.WorldPreviousPlaces.ToArray();
+        Assert.Equal(world + 1, items.Length);
+        for (int i = 0; i < items.Length; i++)
+        {
+            bool changed = items[i].Text == "13" || i == 0;
+            Assert.Equal(changed ? 0 : 4, still[i]);
+            Assert.Equal(changed, before[i] < 0);
+        }
+        Assert.Equal(0, still.Count(n => n > 0 && n != 4));
+        // A new window size moves everything on the screen: nothing has stood still.
+        scene.Host.Engine.Screen.Resize(600, 960);
+        scene.Drawn();
+        Assert.All(list.WorldUnchangedDrawings.ToArray(), n => Assert.Equal(0, n));
+    }
+
     [Fact]
     public void ComparingAndKeepingMakeNoGarbage()
     {
