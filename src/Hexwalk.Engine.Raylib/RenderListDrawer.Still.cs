@@ -127,8 +127,7 @@ internal sealed partial class RenderListDrawer
         if (_still.Id == 0 || _still.Texture.Width != width || _still.Texture.Height != height)
         {
             if (_still.Id != 0) UnloadRenderTexture(_still);
-            _still = LoadRenderTexture(width, height);
-            SetTextureFilter(_still.Texture, TextureFilter.Point);
+            _still = ColourTarget(width, height);
         }
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(_still);
@@ -149,6 +148,30 @@ internal sealed partial class RenderListDrawer
         _stillWorld = world;
         _stillCanvas = canvas;
         _stillBackground = list.Background;
+    }
+
+    /// <summary>A render target with a colour texture only: 2D drawing needs no depth, and software GL would keep one in memory.</summary>
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        uint frame = Rlgl.LoadFramebuffer();
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(frame, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D { Id = frame, Texture = texture };
+        if (!Rlgl.FramebufferComplete(frame))
+        {
+            UnloadRenderTexture(target);
+            // Raylib's own, with a depth buffer, where the driver wants one.
+            target = LoadRenderTexture(width, height);
+        }
+        SetTextureFilter(target.Texture, TextureFilter.Point);
+        return target;
     }
 
     /// <summary>The texture over the whole window, copied as it is (it holds the background too).</summary>
