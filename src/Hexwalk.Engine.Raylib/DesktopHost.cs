@@ -137,6 +137,8 @@ public sealed partial class DesktopHost : IDisposable
             _mustDraw = frame == 0 || frame + 1 == _options.Frames || frame % DrawAtLeastEvery == 0
                 || IsWindowResized() || focused != _focused;
             _focused = focused;
+            // Stays false if the engine draws nothing (it has shut down).
+            _drawn = false;
             engine.RunFrame(dt, _draw);
 
             long end = Stopwatch.GetTimestamp();

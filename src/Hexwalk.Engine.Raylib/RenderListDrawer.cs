@@ -60,11 +60,18 @@ internal sealed unsafe partial class RenderListDrawer : IDisposable
         if (still) DrawStill(width, height);
         else ClearBackground(ToRaylib(list.Background));
 
+        // What the texture holds is drawn already; the rest goes on top, in order.
         int i = 0;
         foreach (ref readonly var item in list.World)
-            if (!still || !_member[i++]) DrawItem(in item, world);
+        {
+            if (!still || !_member[i]) DrawItem(in item, world);
+            i++;
+        }
         foreach (ref readonly var item in list.Ui)
-            if (!still || !_member[i++]) DrawItem(in item, canvas);
+        {
+            if (!still || !_member[i]) DrawItem(in item, canvas);
+            i++;
+        }
         EndStill(list.World.Length);
 
         _texts.Sweep(_frame);
