@@ -14,10 +14,11 @@ internal sealed partial class RenderListDrawer
     private const int StillDrawings = 30;
 
     /// <summary>
-    /// The texture is worth making only when what it holds covers at least this many windows: drawing
-    /// it costs about a window of plain pixels more than clearing the screen.
+    /// The texture is worth making only when what it holds covers at least this share of the window:
+    /// copying it costs about as much more than clearing the screen as drawing two thirds of a window
+    /// of faint pictures (measured on software GL), such as the backdrop's glow.
     /// </summary>
-    private const float WorthwhileWindows = 1.0f;
+    private const float WorthwhileWindows = 0.6f;
 
     /// <summary>Pixels around an item's shape that its soft edge, outline or shadow may reach.</summary>
     private const float BoundsMargin = 2f;
