@@ -45,17 +45,6 @@ internal static class RestRun
         }
     }
 
-    public static double Bare(string display, string program, string args = "")
-    {
-        using var bare = WindowProcess.Launch(display, program, "--frames 100000 " + args);
-        try
-        {
-            Thread.Sleep(3000);
-            return WindowProcess.CpuPerSecond(bare, BareSeconds);
-        }
-        finally
-        {
-            WindowProcess.Stop(bare);
-        }
-    }
+    public static double Bare(string display, string program, string args = "") =>
+        WindowProcess.BareCpuPerSecond(display, program, args, BareSeconds);
 }

@@ -83,19 +83,8 @@ internal static class WalkRun
     }
 
     /// <summary>Milliseconds of CPU per frame of the bare program over a stretch as long as a walk.</summary>
-    public static double Bare(string display, string program, string args = "")
-    {
-        using var bare = WindowProcess.Launch(display, program, "--frames 100000 " + args);
-        try
-        {
-            Thread.Sleep(3000);
-            return WindowProcess.CpuPerSecond(bare, WalkSeconds) / FramesPerSecond;
-        }
-        finally
-        {
-            WindowProcess.Stop(bare);
-        }
-    }
+    public static double Bare(string display, string program, string args = "") =>
+        WindowProcess.BareCpuPerSecond(display, program, args, WalkSeconds) / FramesPerSecond;
 
     /// <summary>The token, then the middle of three distinct neighbouring cells it can walk without running out of points, in window pixels.</summary>
     private static List<(int X, int Y)> DragFromSave(string save)

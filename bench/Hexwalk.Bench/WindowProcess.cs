@@ -52,6 +52,21 @@ internal static class WindowProcess
         return (ticksAfter - ticksBefore) * 10.0 / elapsed;
     }
 
+    /// <summary>Milliseconds of CPU per second of the bare program, which draws every frame, over <paramref name="seconds"/> of its frames once it has settled.</summary>
+    public static double BareCpuPerSecond(string display, string program, string args, double seconds)
+    {
+        using var bare = Launch(display, program, "--frames 100000 " + args);
+        try
+        {
+            Thread.Sleep(3000);
+            return CpuPerSecond(bare, seconds);
+        }
+        finally
+        {
+            Stop(bare);
+        }
+    }
+
     /// <summary>User and system time of every thread of the process, in clock ticks.</summary>
     private static long CpuTicks(int pid)
     {
