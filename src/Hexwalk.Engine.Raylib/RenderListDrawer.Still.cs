@@ -20,6 +20,12 @@ internal sealed partial class RenderListDrawer
     /// </summary>
     private const float WorthwhileWindows = 0.6f;
 
+    /// <summary>
+    /// Drawings the camera and the canvas must have stood before the texture is made for where they
+    /// are: a shaken view comes back to rest within a few frames, and finds its texture as it was.
+    /// </summary>
+    private const int SettledDrawings = 5;
+
     /// <summary>Pixels around an item's shape that its soft edge, outline or shadow may reach.</summary>
     private const float BoundsMargin = 2f;
 
@@ -29,6 +35,9 @@ internal sealed partial class RenderListDrawer
     private Mapping _stillWorld;
     private Mapping _stillCanvas;
     private Color _stillBackground;
+    private Mapping _lastWorld;
+    private Mapping _lastCanvas;
+    private int _settled;
     private Box[] _boxes = new Box[256];
     private bool[] _member = new bool[256];
     private bool[] _wasMember = new bool[256];
@@ -56,8 +65,12 @@ internal sealed partial class RenderListDrawer
         for (int i = 0; i < nw; i++) _boxes[i] = Bounds(in worldItems[i], world);
         for (int i = 0; i < uiItems.Length; i++) _boxes[nw + i] = Bounds(in uiItems[i], canvas);
 
-        // Members stay members while they look the same; the texture still fits when all of them are there.
-        bool sameMapping = _stillReady && world == _stillWorld && canvas == _stillCanvas && list.Background == _stillBackground;
+        _settled = world == _lastWorld && canvas == _lastCanvas ? _settled + 1 : 0;
+        _lastWorld = world;
+        _lastCanvas = canvas;
+
+        // Members stay members while they stay the same; the texture still fits when all of them are
+        // there, and the camera and the canvas stand where they stood when it was made.
         int alive = 0;
         var worldBefore = list.WorldPreviousPlaces;
         var uiBefore = list.UiPreviousPlaces;
@@ -65,10 +78,15 @@ internal sealed partial class RenderListDrawer
         {
             int before = i < nw ? worldBefore[i] : uiBefore[i - nw];
             int slot = i < nw ? before : _wasWorldCount + before;
-            _member[i] = sameMapping && before >= 0 && _wasMember[slot];
+            _member[i] = _stillReady && before >= 0 && _wasMember[slot];
             if (_member[i]) alive++;
         }
-        bool fits = sameMapping && alive == _stillMembers && KeepsOrder();
+        bool whole = _stillReady && alive == _stillMembers;
+        bool sameMapping = world == _stillWorld && canvas == _stillCanvas && list.Background == _stillBackground;
+        bool fits = whole && sameMapping && KeepsOrder();
+        // Moved for now (a shake): drawn afresh, the texture kept for when the view is back, and
+        // made anew then if something in it changed meanwhile.
+        if (!fits && _stillReady && !sameMapping && _settled < SettledDrawings) return false;
         if (!fits)
         {
             var worldStill = list.WorldUnchangedDrawings;
@@ -82,7 +100,9 @@ internal sealed partial class RenderListDrawer
                 if (_member[i]) area += _boxes[i].AreaWithin(list.ScreenWidth, list.ScreenHeight);
                 else _loose.Add(_boxes[i]);
             }
-            if (area >= WorthwhileWindows * list.ScreenWidth * list.ScreenHeight)
+            // Never made for a view still moving: it would be out of place at the next frame.
+            bool settled = _settled >= SettledDrawings || (_stillReady && sameMapping);
+            if (settled && area >= WorthwhileWindows * list.ScreenWidth * list.ScreenHeight)
             {
                 BuildStill(list, world, canvas);
                 fits = true;

@@ -8,7 +8,8 @@ namespace Hexwalk.Engine;
 /// (a moved object, a tween, a new text, a line's points, a picture's pixels, the window's size)
 /// changes the list, so nothing can be missed, and comparing a few hundred items costs
 /// microseconds. Each kept item also knows its place in the drawing before and for how many
-/// drawings in a row it has looked the same, so a host can keep what stands still. The arrays only
+/// drawings in a row it has stayed the same in its own units (where the camera or the canvas put it
+/// on the screen is the host's to compare), so a host can keep what stands still. The arrays only
 /// ever grow, so keeping and comparing make no garbage.
 /// </summary>
 internal sealed class DrawnPicture
@@ -45,8 +46,6 @@ internal sealed class DrawnPicture
 
     public void Keep(RenderList list)
     {
-        // A new mapping moves every item on the screen: none of them looks the same.
-        bool mapped = _kept && SameMapping(list);
         _kept = true;
         _background = list.Background;
         _screenWidth = list.ScreenWidth;
@@ -57,8 +56,8 @@ internal sealed class DrawnPicture
         _canvasOrigin = list.CanvasOrigin;
         (_worldBefore, _world) = (_world, _worldBefore);
         (_uiBefore, _ui) = (_ui, _uiBefore);
-        Copy(list.World, _world, mapped ? _worldBefore : null);
-        Copy(list.Ui, _ui, mapped ? _uiBefore : null);
+        Copy(list.World, _world, _worldBefore);
+        Copy(list.Ui, _ui, _uiBefore);
     }
 
     private bool SameMapping(RenderList list) =>
@@ -74,7 +73,7 @@ internal sealed class DrawnPicture
         return true;
     }
 
-    private static void Copy(ReadOnlySpan<RenderItem> items, Layer kept, Layer? before)
+    private static void Copy(ReadOnlySpan<RenderItem> items, Layer kept, Layer before)
     {
         kept.Begin(items.Length);
         int from = 0;
@@ -82,13 +81,10 @@ internal sealed class DrawnPicture
         {
             ref readonly var item = ref items[i];
             int found = -1;
-            if (before is not null)
-            {
-                int end = Math.Min(before.Count, from + LookAhead);
-                for (int k = from; k < end && found < 0; k++)
-                    if (before.Holds(in item, k)) found = k;
-            }
-            kept.Add(in item, found, found >= 0 ? before!.Unchanged[found] + 1 : 0);
+            int end = Math.Min(before.Count, from + LookAhead);
+            for (int k = from; k < end && found < 0; k++)
+                if (before.Holds(in item, k)) found = k;
+            kept.Add(in item, found, found >= 0 ? before.Unchanged[found] + 1 : 0);
             if (found >= 0) from = found + 1;
         }
     }

@@ -72,7 +72,8 @@ public sealed class RenderList
 
     /// <summary>
     /// For each world item of the list last marked drawn: for how many drawings before it the item had
-    /// looked the same (0 when it is new or changed). A host may keep what stands still.
+    /// stayed the same in world units (0 when it is new or changed); a moved camera moves it on the
+    /// screen all the same. A host may keep what stands still.
     /// </summary>
     public ReadOnlySpan<int> WorldUnchangedDrawings => _drawn.WorldUnchanged;
 

@@ -165,10 +165,10 @@ public class RenderListChangeTests
             Assert.Equal(changed, before[i] < 0);
         }
         Assert.Equal(0, still.Count(n => n > 0 && n != 4));
-        // A new window size moves everything on the screen: nothing has stood still.
-        scene.Host.Engine.Screen.Resize(600, 960);
+        // A moved camera moves everything on the screen, but nothing in the world: where it shows is the host's to compare.
+        scene.Host.Engine.MainCamera!.Transform.Position = new Vector3(0.3f, 0f, -10f);
         scene.Drawn();
-        Assert.All(list.WorldUnchangedDrawings.ToArray(), n => Assert.Equal(0, n));
+        Assert.All(list.WorldUnchangedDrawings.ToArray(), n => Assert.True(n > 0));
     }
 
     [Fact]
