@@ -509,6 +509,12 @@ internal sealed unsafe partial class RenderListDrawer : IDisposable
         int n = Math.Min(item.PointCount, source.Length);
         if (n < 2) return;
         bool closed = item.Loop && n >= 3;
+        // A line that ends where it began (a ring) is drawn as a loop, so its ends join without a notch.
+        if (!closed && n >= 4 && Vector2.DistanceSquared(source[0], source[n - 1]) < 1e-10f)
+        {
+            closed = true;
+            n--;
+        }
         int segments = closed ? n : n - 1;
         EnsureLineCapacity(n);
         var pts = _linePoints;
