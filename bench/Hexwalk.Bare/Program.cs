@@ -9,7 +9,8 @@ namespace Hexwalk.Bare;
 /// <summary>
 /// The least a program can do to show the game's board: the same window, 40 hexagons with a number
 /// each, nothing else. It prints the same figure line as the game's --frame-stats, so the benchmark
-/// can set the two side by side.
+/// can set the two side by side. It draws with 4× MSAA, as the game once did, unless given
+/// --no-msaa; the benchmark also runs it compiled ahead of time, as the game's download is.
 /// </summary>
 public static class Program
 {
@@ -19,9 +20,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int frames = args.Length >= 2 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+        int at = Array.IndexOf(args, "--frames");
+        int frames = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 300;
+        var msaa = args.Contains("--no-msaa") ? 0 : ConfigFlags.Msaa4xHint;
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        SetConfigFlags(msaa | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(540, 960, "Bare");
         SetTargetFPS(60);
 

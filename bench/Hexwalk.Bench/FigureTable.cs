@@ -27,12 +27,12 @@ internal sealed class FigureTable
         output.WriteLine();
         output.WriteLine(Title);
         if (HasBare)
-            output.WriteLine($"  {"figure",-44} {"unit",-6} {"Hexwalk min / median / max",-28} {"bare min / median / max",-28} {"ratio min / median / max",-24} goal");
+            output.WriteLine($"  {"figure",-56} {"unit",-6} {"Hexwalk min / median / max",-28} {"bare min / median / max",-28} {"ratio min / median / max",-24} goal");
         else
-            output.WriteLine($"  {"figure",-44} {"unit",-6} {"min / median / max",-28} goal");
+            output.WriteLine($"  {"figure",-56} {"unit",-6} {"min / median / max",-28} goal");
         foreach (var r in _rows)
         {
-            string line = $"  {r.What,-44} {r.Unit,-6} {Spread(r.Game),-28}";
+            string line = $"  {r.What,-56} {r.Unit,-6} {Spread(r.Game),-28}";
             if (HasBare)
             {
                 string bare = r.Bare is null ? "" : Spread(r.Bare);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
@@ -18,8 +17,6 @@ namespace Hexwalk.Bench;
 internal static class WalkRun
 {
     private const int FramesPerSecond = 60;
-
-    private const int SigTerm = 15;
 
     // Three cells at 0.15 s each, and the glide onto the last.
     private const double WalkSeconds = 0.5;
@@ -38,19 +35,14 @@ internal static class WalkRun
     /// </summary>
     public static double Game(string display, string program, string played, out string? whyNot)
     {
-        string data = Path.Combine(Path.GetTempPath(), "hexwalk-bench-walk-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        foreach (string file in Directory.GetFiles(played))
-            if (Path.GetFileName(file) != "hexwalk.log") File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        string data = WindowProcess.CopyOfPlayed(played);
         string log = Path.Combine(data, "hexwalk.log");
-        using var game = Launch(display, program, $"--seed 11 --play --data-dir \"{data}\"");
+        using var game = WindowProcess.Launch(display, program, $"--seed 11 --play --data-dir \"{data}\"");
         try
         {
             // The board is up once the game has been resumed (or started); it stands where the save says.
             string save = Path.Combine(data, "playerData.dat");
-            bool Up() => File.Exists(log) && File.ReadAllText(log) is var text
-                && (text.Contains("Resumed the saved game", StringComparison.Ordinal) || text.Contains("Started a new game", StringComparison.Ordinal));
-            if (!WaitFor(() => Up() && File.Exists(save) && new FileInfo(save).Length > 0, 30))
+            if (!WindowProcess.WaitFor(() => WindowProcess.BoardUp(log) && File.Exists(save) && new FileInfo(save).Length > 0, 30))
             {
                 whyNot = "the game showed no board";
                 return double.NaN;
@@ -73,9 +65,9 @@ internal static class WalkRun
                 Thread.Sleep(150);
             }
             Xdo(display, "mouseup", "1");
-            double perFrame = CpuPerFrame(game, WalkSeconds);
+            double perFrame = WindowProcess.CpuPerSecond(game, WalkSeconds) / FramesPerSecond;
             // Each step of a walk is logged; without them the drag missed the token.
-            if (!WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("swipe", StringComparison.Ordinal), 5))
+            if (!WindowProcess.WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("swipe", StringComparison.Ordinal), 5))
             {
                 whyNot = "the drag did not start a walk";
                 return double.NaN;
@@ -85,31 +77,14 @@ internal static class WalkRun
         }
         finally
         {
-            Stop(game);
-            try
-            {
-                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            WindowProcess.Stop(game);
+            WindowProcess.Remove(data);
         }
     }
 
     /// <summary>Milliseconds of CPU per frame of the bare program over a stretch as long as a walk.</summary>
-    public static double Bare(string display, string program)
-    {
-        using var bare = Launch(display, program, "--frames 100000");
-        try
-        {
-            Thread.Sleep(3000);
-            return CpuPerFrame(bare, WalkSeconds);
-        }
-        finally
-        {
-            Stop(bare);
-        }
-    }
+    public static double Bare(string display, string program, string args = "") =>
+        WindowProcess.BareCpuPerSecond(display, program, args, WalkSeconds) / FramesPerSecond;
 
     /// <summary>The token, then the middle of three distinct neighbouring cells it can walk without running out of points, in window pixels.</summary>
     private static List<(int X, int Y)> DragFromSave(string save)
@@ -158,65 +133,6 @@ internal static class WalkRun
             {
             }
         }
-    }
-
-    private static double CpuPerFrame(Process p, double seconds)
-    {
-        long ticksBefore = CpuTicks(p.Id);
-        long started = Stopwatch.GetTimestamp();
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        long ticksAfter = CpuTicks(p.Id);
-        double elapsed = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        // The kernel counts in hundredths of a second on Linux.
-        return (ticksAfter - ticksBefore) * 10.0 / (elapsed * FramesPerSecond);
-    }
-
-    /// <summary>User and system time of every thread of the process, in clock ticks.</summary>
-    private static long CpuTicks(int pid)
-    {
-        string stat = File.ReadAllText($"/proc/{pid}/stat");
-        // The name may hold spaces; the fields after it are plain.
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
-    }
-
-    private static Process Launch(string display, string program, string args)
-    {
-        var psi = new ProcessStartInfo("dotnet", $"\"{program}\" {args}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = display;
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    private static void Stop(Process p)
-    {
-        if (p.HasExited) return;
-        // SIGTERM: both programs end as if the window was closed. Sent by libc, as a minimal system has no kill program.
-        // A program that ended first is as good as one the signal ended; the wait below tells.
-        _ = Kill(p.Id, SigTerm);
-        if (!p.WaitForExit(10000)) p.Kill();
-    }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
-
-    private static bool WaitFor(Func<bool> condition, int seconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return false;
     }
 
     private static string Xdo(string display, params string[] args)

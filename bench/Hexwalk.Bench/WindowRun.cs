@@ -21,16 +21,11 @@ internal sealed class WindowRun
 
     public double this[string key] => _figures.TryGetValue(key, out double v) ? v : double.NaN;
 
-    /// <summary>Runs <c>dotnet program args</c>; null with the reason when it printed no figures.</summary>
+    /// <summary>Runs the program (a .dll through dotnet) to its end; null with the reason when it printed no figures.</summary>
     public static WindowRun? Start(string display, string program, string args, out string? whyNot)
     {
         whyNot = null;
-        var psi = new ProcessStartInfo("dotnet", $"\"{program}\" {args}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = display;
+        var psi = WindowProcess.Command(display, program, args);
         // Both sides start from the same place: a monotonic clock shared by every process here.
         long started = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi)!;

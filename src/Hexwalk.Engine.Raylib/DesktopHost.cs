@@ -20,6 +20,15 @@ public sealed partial class DesktopHost : IDisposable
 
     private const float MaxFrameStep = 0.1f;
 
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>
+    /// A frame that would show nothing new is not drawn, but every this many frames one is drawn all
+    /// the same, so a window the desktop lost the picture of (covered, moved between screens) gets
+    /// it back within half a second.
+    /// </summary>
+    private const int DrawAtLeastEvery = 30;
+
     private readonly DesktopHostOptions _options;
     private readonly RenderListDrawer _drawer;
     private readonly RaylibAudioDevice _audio;
@@ -29,6 +38,9 @@ public sealed partial class DesktopHost : IDisposable
     private bool _clicksHooked;
     private bool _stopRequested;
     private bool _disposed;
+    private bool _mustDraw;
+    private bool _drawn;
+    private bool _focused;
 
     /// <summary>Opens the window and the audio device.</summary>
     /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
@@ -53,7 +65,9 @@ public sealed partial class DesktopHost : IDisposable
         var audio = Task.Run(() => new RaylibAudioDevice());
         Task.Run(CompileDrawingCode);
 
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // No multisampling: every shape, line and picture is drawn with its own feathered edge, and on
+        // software GL 4× MSAA would be most of each frame's cost for no visible gain.
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(Math.Max(options.Width, MinimumWidth), Math.Max(options.Height, MinimumHeight), options.Title);
         if (!IsWindowReady())
         {
@@ -76,7 +90,7 @@ public sealed partial class DesktopHost : IDisposable
             CloseWindow();
             throw;
         }
-        _draw = _drawer.Draw;
+        _draw = DrawUnlessUnchanged;
     }
 
     /// <summary>Give this to the engine (<see cref="EngineOptions.AudioDevice"/>).</summary>
@@ -118,16 +132,20 @@ public sealed partial class DesktopHost : IDisposable
             engine.Screen.Resize(GetRenderWidth(), GetRenderHeight());
             ReadInput(engine);
             WindowFrame(engine);
-            BeginDrawing();
+            bool focused = IsWindowFocused();
+            // The first and last frames, a new size or focus, and every so often: drawn whatever the list says.
+            _mustDraw = frame == 0 || frame + 1 == _options.Frames || frame % DrawAtLeastEvery == 0
+                || IsWindowResized() || focused != _focused;
+            _focused = focused;
+            // Stays false if the engine draws nothing (it has shut down).
+            _drawn = false;
             engine.RunFrame(dt, _draw);
-            // Hand the batch to the GPU here, so the measured time excludes only the wait for the display.
-            Rlgl.DrawRenderBatchActive();
 
             long end = Stopwatch.GetTimestamp();
             long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
             frame++;
             if (frame > _options.WarmupFrames)
-                Statistics.Record(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, allocatedNow - allocated);
+                Statistics.Record(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, allocatedNow - allocated, _drawn);
             else if (frame == _options.WarmupFrames)
                 Statistics.WarmupEnded();
 
@@ -136,7 +154,17 @@ public sealed partial class DesktopHost : IDisposable
                 if (_options.ScreenshotPath is { } path) SaveScreenshot(path, out screenshotFailed);
                 _stopRequested = true;
             }
-            EndDrawing();
+            if (_drawn)
+            {
+                EndDrawing();
+            }
+            else
+            {
+                // The picture on the screen stands: only the input is read, and the frame's time slept away.
+                PollInputEvents();
+                var rest = TimeSpan.FromSeconds(FrameSeconds) - Stopwatch.GetElapsedTime(start);
+                if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+            }
             if (frame == 1)
             {
                 Statistics.FirstFrameShown();
@@ -147,6 +175,21 @@ public sealed partial class DesktopHost : IDisposable
         engine.Shutdown();
         if (screenshotFailed is not null)
             throw new IOException($"the screenshot could not be saved to {_options.ScreenshotPath}: {screenshotFailed}");
+    }
+
+    /// <summary>
+    /// The engine's drawing step: draws the list unless it is the picture already on the screen (and
+    /// this frame need not be drawn anyway), so a screen at rest costs little more than its input and sound.
+    /// </summary>
+    private void DrawUnlessUnchanged(RenderList list)
+    {
+        _drawn = _mustDraw || !list.IsSameAsLastDrawn();
+        if (!_drawn) return;
+        list.MarkDrawn();
+        BeginDrawing();
+        _drawer.Draw(list);
+        // Hand the batch to the GPU here, so the measured time excludes only the wait for the display.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void CloseAudio(Task<RaylibAudioDevice> opening)

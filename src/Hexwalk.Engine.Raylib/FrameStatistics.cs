@@ -18,6 +18,9 @@ public sealed class FrameStatistics
     /// <summary>Frames measured (warm-up frames are not counted).</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Measured frames that were drawn; the others showed nothing new and were left undrawn.</summary>
+    public int DrawnFrames { get; private set; }
+
     public double AverageCpuMilliseconds => Frames == 0 ? 0 : _totalMs / Frames;
 
     public double WorstCpuMilliseconds { get; private set; }
@@ -38,9 +41,10 @@ public sealed class FrameStatistics
 
     internal void WarmupEnded() => _processCpuAtStart = ProcessCpu();
 
-    internal void Record(double cpuMilliseconds, long allocatedBytes)
+    internal void Record(double cpuMilliseconds, long allocatedBytes, bool drawn)
     {
         Frames++;
+        if (drawn) DrawnFrames++;
         _totalMs += cpuMilliseconds;
         if (cpuMilliseconds > WorstCpuMilliseconds) WorstCpuMilliseconds = cpuMilliseconds;
         AllocatedBytes += allocatedBytes;
@@ -55,7 +59,7 @@ public sealed class FrameStatistics
 
     /// <summary>One line of "key value" pairs, invariant culture, that the benchmark reads.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames} cpu-ms-average {AverageCpuMilliseconds:0.000} cpu-ms-worst {WorstCpuMilliseconds:0.000} bytes-per-frame {(Frames == 0 ? 0 : (double)AllocatedBytes / Frames):0.0} process-cpu-ms-per-frame {ProcessCpuMillisecondsPerFrame:0.000} first-frame-ticks {FirstFrameTimestamp} peak-rss-kib {PeakResidentBytes / 1024}");
+        $"frames {Frames} cpu-ms-average {AverageCpuMilliseconds:0.000} cpu-ms-worst {WorstCpuMilliseconds:0.000} bytes-per-frame {(Frames == 0 ? 0 : (double)AllocatedBytes / Frames):0.0} process-cpu-ms-per-frame {ProcessCpuMillisecondsPerFrame:0.000} first-frame-ticks {FirstFrameTimestamp} peak-rss-kib {PeakResidentBytes / 1024} drawn-frames {DrawnFrames} skipped-frames {Frames - DrawnFrames}");
 
     private static TimeSpan ProcessCpu()
     {

@@ -69,6 +69,21 @@ internal static class ImageOutline
         return a[..n].ToArray();
     }
 
+    /// <summary>
+    /// True when a visible pixel touches the picture's border: the picture is cut off there, and the
+    /// outline's edge along it would be a hard edge (no clear pixels beyond it to blend into).
+    /// </summary>
+    public static bool ReachesBorder(ImageData image)
+    {
+        int w = image.Width, h = image.Height;
+        var pixels = image.Pixels;
+        for (int x = 0; x < w; x++)
+            if (pixels[x * 4 + 3] != 0 || pixels[((h - 1) * w + x) * 4 + 3] != 0) return true;
+        for (int y = 0; y < h; y++)
+            if (pixels[y * w * 4 + 3] != 0 || pixels[(y * w + w - 1) * 4 + 3] != 0) return true;
+        return false;
+    }
+
     private static void Reach(float[] reach, Vector2 p)
     {
         for (int k = 0; k < Directions; k++) reach[k] = MathF.Max(reach[k], Vector2.Dot(Normals[k], p));

@@ -9,7 +9,7 @@ namespace Hexwalk.Engine.Raylib;
 /// Turns the engine's render list into raylib draw calls. Geometry is worked out in the engine's
 /// y-up pixels and flipped to raylib's y-down only when a vertex is sent.
 /// </summary>
-internal sealed unsafe class RenderListDrawer : IDisposable
+internal sealed unsafe partial class RenderListDrawer : IDisposable
 {
     /// <summary>Half the width of the soft edge, in pixels.</summary>
     private const float Feather = 0.5f;
@@ -53,7 +53,34 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         int width = Math.Max(1, list.ScreenWidth);
         int height = Math.Max(1, list.ScreenHeight);
         _height = height;
-        // Draw in the engine's pixels whatever DPI scaling raylib put on the matrices.
+        Project(width, height);
+        var world = new Mapping(list.WorldToScreen(Vector2.Zero), list.PixelsPerWorldUnit);
+        var canvas = new Mapping(list.CanvasOrigin, list.CanvasScale);
+        bool still = PrepareStill(list, world, canvas);
+        if (still) DrawStill(width, height);
+        else ClearBackground(ToRaylib(list.Background));
+
+        // What the texture holds is drawn already; the rest goes on top, in order.
+        int i = 0;
+        foreach (ref readonly var item in list.World)
+        {
+            if (!still || !_member[i]) DrawItem(in item, world);
+            i++;
+        }
+        foreach (ref readonly var item in list.Ui)
+        {
+            if (!still || !_member[i]) DrawItem(in item, canvas);
+            i++;
+        }
+        EndStill(list.World.Length);
+
+        _texts.Sweep(_frame);
+        _textures.Sweep(_frame);
+    }
+
+    /// <summary>Draws in the engine's pixels whatever DPI scaling raylib put on the matrices.</summary>
+    private static void Project(int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -61,15 +88,6 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        ClearBackground(ToRaylib(list.Background));
-
-        var world = new Mapping(list.WorldToScreen(Vector2.Zero), list.PixelsPerWorldUnit);
-        foreach (ref readonly var item in list.World) DrawItem(in item, world);
-        var canvas = new Mapping(list.CanvasOrigin, list.CanvasScale);
-        foreach (ref readonly var item in list.Ui) DrawItem(in item, canvas);
-
-        _texts.Sweep(_frame);
-        _textures.Sweep(_frame);
     }
 
     private void DrawItem(in RenderItem item, Mapping map)
@@ -175,7 +193,7 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (k > 0f) Stripe(inner, centre, -outline, 0f, outlineColor);
     }
 
-    /// <summary>A filled outline whose edge fades over a pixel, so it looks smooth with or without MSAA.</summary>
+    /// <summary>A filled outline whose edge fades over a pixel, so it looks smooth without multisampling.</summary>
     private void FillPolygon(ReadOnlySpan<Vector2> outline, Vector2 centre, RlColor color)
     {
         int n = outline.Length;
@@ -310,12 +328,13 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         if (tint.A == 0) return;
         float amount = item.Fill == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
         if (amount <= 0f) return;
-        var texture = _textures.Get(item.Image!, _frame, out var outline);
+        var texture = _textures.Get(item.Image!, _frame, out var outline, out bool cutOff);
         var centre = map.Apply(item.Center);
         var size = Vector2.Abs(item.Size) * map.Scale;
         if (amount >= 1f && outline is not null)
         {
-            DrawOutlined(in item, centre, size, texture, outline, tint);
+            if (cutOff) DrawFeathered(in item, centre, size, texture, outline, tint);
+            else DrawOutlined(in item, centre, size, texture, outline, tint);
             return;
         }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
@@ -371,6 +390,65 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         var local = (texel - half) * scale;
         Rlgl.TexCoord2f(texel.X / w, texel.Y / h);
         Rlgl.Vertex2f(centre.X + local.X * cos - local.Y * sin, _height - (centre.Y + local.X * sin + local.Y * cos));
+    }
+
+    /// <summary>
+    /// A picture cut off by its border (visible pixels on it) through its outline, with the edge faded
+    /// over a pixel as the shapes' are: without multisampling the cut would show as a hard edge.
+    /// </summary>
+    private void DrawFeathered(in RenderItem item, Vector2 centre, Vector2 size, Texture2D texture, Vector2[] outline, RlColor tint)
+    {
+        float w = texture.Width, h = texture.Height;
+        var scale = new Vector2(size.X / w * MathF.Sign(item.Size.X == 0f ? 1f : item.Size.X), -size.Y / h * MathF.Sign(item.Size.Y == 0f ? 1f : item.Size.Y));
+        if (scale.X == 0f || scale.Y == 0f) return;
+        var half = new Vector2(w, h) * 0.5f;
+        var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
+        int n = outline.Length;
+        var edge = Scratch(_outer, n);
+        float twiceArea = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var local = (outline[i] - half) * scale;
+            edge[i] = new Vector2(centre.X + local.X * cos - local.Y * sin, centre.Y + local.X * sin + local.Y * cos);
+            if (i > 0) twiceArea += edge[i - 1].X * edge[i].Y - edge[i].X * edge[i - 1].Y;
+        }
+        twiceArea += edge[n - 1].X * edge[0].Y - edge[0].X * edge[n - 1].Y;
+        // Insets move along the inward normals of a counter-clockwise outline; a mirrored one turns the other way.
+        float inward = twiceArea >= 0f ? Feather : -Feather;
+        var core = Scratch(_core, n);
+        var halo = Scratch(_halo, n);
+        ShapeGeometry.Inset(edge, centre, inward, core);
+        ShapeGeometry.Inset(edge, centre, -inward, halo);
+        var texels = new TexelMapping(centre, half, scale, sin, cos, w, h);
+        var clear = Transparent(tint);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 1; i + 1 < n; i += 2)
+        {
+            TexturedVertex(core[0], tint, texels);
+            TexturedVertex(core[i], tint, texels);
+            TexturedVertex(core[i + 1], tint, texels);
+            TexturedVertex(core[Math.Min(i + 2, n - 1)], tint, texels);
+        }
+        // Beyond the border the clamped texture repeats the edge's pixels; the fading tint hides them.
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            TexturedVertex(halo[i], clear, texels);
+            TexturedVertex(halo[j], clear, texels);
+            TexturedVertex(core[j], tint, texels);
+            TexturedVertex(core[i], tint, texels);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void TexturedVertex(Vector2 p, RlColor c, in TexelMapping texels)
+    {
+        var uv = texels.Of(p);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, _height - p.Y);
     }
 
     // ---- text ----
@@ -431,6 +509,12 @@ internal sealed unsafe class RenderListDrawer : IDisposable
         int n = Math.Min(item.PointCount, source.Length);
         if (n < 2) return;
         bool closed = item.Loop && n >= 3;
+        // A line that ends where it began (a ring) is drawn as a loop, so its ends join without a notch.
+        if (!closed && n >= 4 && Vector2.DistanceSquared(source[0], source[n - 1]) < 1e-10f)
+        {
+            closed = true;
+            n--;
+        }
         int segments = closed ? n : n - 1;
         EnsureLineCapacity(n);
         var pts = _linePoints;
@@ -523,9 +607,22 @@ internal sealed unsafe class RenderListDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_still.Id != 0) UnloadRenderTexture(_still);
         _texts.Dispose();
         _textures.Dispose();
         if (_ownsFont) UnloadFont(_font);
+    }
+
+    /// <summary>Screen pixels (y up) back to texture coordinates of a placed picture: the inverse of its turn and scale.</summary>
+    private readonly record struct TexelMapping(Vector2 Centre, Vector2 Half, Vector2 Scale, float Sin, float Cos, float Width, float Height)
+    {
+        public Vector2 Of(Vector2 p)
+        {
+            var d = p - Centre;
+            var local = new Vector2(d.X * Cos + d.Y * Sin, -d.X * Sin + d.Y * Cos);
+            var texel = local / Scale + Half;
+            return new Vector2(texel.X / Width, texel.Y / Height);
+        }
     }
 
     /// <summary>An item's units to screen pixels (y up): origin plus point times scale.</summary>

@@ -15,11 +15,12 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<ImageData> _stale = new();
 
     /// <param name="outline">The picture's outline in its pixels (see <see cref="ImageOutline"/>), or null to draw the whole square.</param>
-    public Texture2D Get(ImageData image, long frame, out Vector2[]? outline)
+    /// <param name="cutOff">The picture has visible pixels on its border, so its drawn edge needs feathering.</param>
+    public Texture2D Get(ImageData image, long frame, out Vector2[]? outline, out bool cutOff)
     {
         if (!_entries.TryGetValue(image, out var entry))
         {
-            entry = new Entry { Texture = Upload(image), Version = image.Version, Outline = ImageOutline.Of(image) };
+            entry = new Entry { Texture = Upload(image), Version = image.Version, Outline = ImageOutline.Of(image), CutOff = ImageOutline.ReachesBorder(image) };
             _entries.Add(image, entry);
         }
         else if (entry.Version != image.Version)
@@ -27,9 +28,11 @@ internal sealed unsafe class TextureCache : IDisposable
             fixed (byte* pixels = image.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Texture, pixels);
             entry.Version = image.Version;
             entry.Outline = ImageOutline.Of(image);
+            entry.CutOff = ImageOutline.ReachesBorder(image);
         }
         entry.LastUsed = frame;
         outline = entry.Outline;
+        cutOff = entry.CutOff;
         return entry.Texture;
     }
 
@@ -68,5 +71,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public long LastUsed;
         public Vector2[]? Outline;
+        public bool CutOff;
     }
 }

@@ -232,7 +232,7 @@ public sealed class Engine : IDisposable
     {
         if (_shutDown) return;
         Time.Advance(wallDelta);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime);
         Ui.ProcessEvents();
         World.RunStarts();
         World.RunUpdates();

@@ -44,6 +44,13 @@ public sealed class InputState
     /// <summary>A key or pointer button went down in this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>
+    /// Wall-clock seconds since the player last did anything: moved the pointer, held a key or
+    /// button, touched the screen. Zero in a frame with input. Motion that only decorates may come
+    /// to rest when this grows, so a screen left alone stops changing.
+    /// </summary>
+    public float IdleSeconds { get; private set; }
+
     public bool GetMouseButton(int button) => Valid(button) && _mouseHeld[button];
 
     public bool GetMouseButtonDown(int button) => Valid(button) && _mouseDown[button];
@@ -83,11 +90,12 @@ public sealed class InputState
 
     public void AddTouch(Touch touch) => _nextTouches.Add(touch);
 
-    /// <summary>Publishes the state the host set as this frame's input.</summary>
-    internal void BeginFrame()
+    /// <summary>Publishes the state the host set as this frame's input, <paramref name="wallDelta"/> seconds after the last.</summary>
+    internal void BeginFrame(float wallDelta)
     {
         bool any = _nextAnyKeyPressed;
         _nextAnyKeyPressed = false;
+        bool active = any || _nextMousePosition != MousePosition || _nextTouches.Count > 0;
         MousePosition = _nextMousePosition;
         for (int b = 0; b < MouseButtons; b++)
         {
@@ -96,6 +104,7 @@ public sealed class InputState
             _mouseUp[b] = !now && _mouseHeld[b];
             _mouseHeld[b] = now;
             any |= _mouseDown[b];
+            active |= now || _mouseUp[b];
         }
         for (int k = 1; k < KeyCount; k++)
         {
@@ -103,11 +112,13 @@ public sealed class InputState
             _keysDown[k] = now && !_keysHeld[k];
             _keysHeld[k] = now;
             any |= _keysDown[k];
+            active |= now;
         }
         _touches.Clear();
         _touches.AddRange(_nextTouches);
         for (int i = 0; i < _touches.Count; i++) any |= _touches[i].Phase == TouchPhase.Began;
         AnyKeyDown = any;
+        IdleSeconds = active ? 0f : IdleSeconds + Math.Max(0f, wallDelta);
         // Touches describe one frame; began/ended must not repeat unless the host sets them again.
         _nextTouches.Clear();
     }

@@ -75,4 +75,19 @@ public struct RenderItem
     public Color EndColor;
 
     public bool Loop;
+
+    /// <summary>
+    /// The two items draw the same, field by field, the references by identity and the text by its
+    /// letters; the order keys (depth, sorting order, sequence, index) are left out, as the list's
+    /// order already says all they do. A field the host draws from belongs here too. The contents
+    /// of <see cref="Points"/> and of <see cref="Image"/> are the caller's to compare.
+    /// </summary>
+    internal static bool DrawsAlike(in RenderItem a, in RenderItem b) =>
+        a.Kind == b.Kind && a.Center == b.Center && a.Size == b.Size && a.Rotation == b.Rotation
+        && a.Color == b.Color && a.Shape == b.Shape && a.ShapeParam == b.ShapeParam && a.ShapePoints == b.ShapePoints
+        && a.OutlineWidth == b.OutlineWidth && a.OutlineColor == b.OutlineColor && ReferenceEquals(a.Image, b.Image)
+        && a.Fill == b.Fill && a.FillAmount == b.FillAmount && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && a.FontSize == b.FontSize && a.Align == b.Align && a.VAlign == b.VAlign && a.ShadowColor == b.ShadowColor
+        && a.ShadowOffset == b.ShadowOffset && (a.Points is null) == (b.Points is null) && a.PointCount == b.PointCount
+        && a.StartWidth == b.StartWidth && a.EndWidth == b.EndWidth && a.EndColor == b.EndColor && a.Loop == b.Loop;
 }

@@ -12,6 +12,7 @@ public sealed class RenderList
     private readonly List<RenderItem> _emitted = new(256);
     private readonly List<RenderItem> _ui = new(128);
     private readonly WorldOrder _order = new();
+    private readonly DrawnPicture _drawn = new();
     private RenderItem[] _world = new RenderItem[256];
     private int _worldCount;
     private bool _sorted = true;
@@ -56,6 +57,34 @@ public sealed class RenderList
     }
 
     public Vector2 CanvasToScreen(Vector2 canvas) => CanvasOrigin + canvas * CanvasScale;
+
+    /// <summary>
+    /// True when this list draws the very picture of the list last marked drawn, so a host may leave
+    /// the screen as it is. Makes no garbage.
+    /// </summary>
+    public bool IsSameAsLastDrawn() => _drawn.Matches(this);
+
+    /// <summary>
+    /// Keeps a copy of this list as the picture on the screen, for <see cref="IsSameAsLastDrawn"/>, and
+    /// finds each item in the drawing before (see <see cref="WorldUnchangedDrawings"/>).
+    /// </summary>
+    public void MarkDrawn() => _drawn.Keep(this);
+
+    /// <summary>
+    /// For each world item of the list last marked drawn: for how many drawings before it the item had
+    /// stayed the same in world units (0 when it is new or changed); a moved camera moves it on the
+    /// screen all the same. A host may keep what stands still.
+    /// </summary>
+    public ReadOnlySpan<int> WorldUnchangedDrawings => _drawn.WorldUnchanged;
+
+    /// <summary>As <see cref="WorldUnchangedDrawings"/>, for the interface items.</summary>
+    public ReadOnlySpan<int> UiUnchangedDrawings => _drawn.UiUnchanged;
+
+    /// <summary>For each world item of the list last marked drawn: its place in the drawing before, where it looked the same; -1 otherwise.</summary>
+    public ReadOnlySpan<int> WorldPreviousPlaces => _drawn.WorldPrevious;
+
+    /// <summary>As <see cref="WorldPreviousPlaces"/>, for the interface items.</summary>
+    public ReadOnlySpan<int> UiPreviousPlaces => _drawn.UiPrevious;
 
     public void AddWorld(in RenderItem item)
     {

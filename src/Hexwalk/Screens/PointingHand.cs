@@ -7,7 +7,9 @@ namespace Hexwalk.Screens;
 
 /// <summary>
 /// The tutorial's pointing hand: made once on the token when this component first runs, and pulsing
-/// there for as long as the component lives. It does not follow the token.
+/// there for as long as the component lives. It does not follow the token. Left alone (no input)
+/// for <see cref="RestAfter"/> seconds, it stays at full size after its beat, still pointing, until
+/// the next input.
 /// </summary>
 public sealed class PointingHand : Component
 {
@@ -19,6 +21,8 @@ public sealed class PointingHand : Component
     public const float GrowthTakesOver = 0.5f;
 
     private static readonly Vector3 Grown = new(1.5f, 1.5f, 1.5f);
+
+    public float RestAfter { get; init; } = 10f;
 
     /// <summary>The authored pointing hand.</summary>
     public Template? HandTemplate { get; init; }
@@ -50,6 +54,8 @@ public sealed class PointingHand : Component
         while (true)
         {
             yield return pause;
+            // Each beat ends at full size, so the hand rests there.
+            while (Input.IdleSeconds >= RestAfter) yield return null;
             if (shrink is null || growth is null)
             {
                 shrink = tweens.Scale(scale, Vector3.Zero, 1f).KeepForReplay();

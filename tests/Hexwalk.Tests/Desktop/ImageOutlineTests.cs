@@ -36,6 +36,22 @@ public class ImageOutlineTests
             }
     }
 
+    // Without multisampling the drawer feathers a picture's edge only where the picture is cut off by
+    // its border; one pixel on any side is enough, a clear frame is not.
+    [Theory]
+    [InlineData(-1, -1, false)]
+    [InlineData(20, 0, true)]
+    [InlineData(20, 63, true)]
+    [InlineData(0, 20, true)]
+    [InlineData(63, 20, true)]
+    [InlineData(1, 1, false)]
+    public void APictureIsCutOffWhenAVisiblePixelTouchesItsBorder(int x, int y, bool cutOff)
+    {
+        var image = Picture("disc", 64);
+        if (x >= 0) image.SetPixel(x, y, new Color(1f, 1f, 1f, 0.2f));
+        Assert.Equal(cutOff, ImageOutline.ReachesBorder(image));
+    }
+
     private static Painter PaintedDisc(int size)
     {
         var p = new Painter(size, size);

@@ -37,6 +37,63 @@ public class WindowSmokeTests : IClassFixture<WindowToolsReport>
         Assert.True(strong > total / 20, $"only {strong} of {total} pixels stand out from the background");
     }
 
+    /// <summary>The start screen, once its panels stand, shows nothing new: its frames are left undrawn, but for one in thirty.</summary>
+    [Fact]
+    public void TheStartScreenAtRestIsNotDrawnAgainFrameAfterFrame()
+    {
+        WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
+        using var dir = new TempDirectory();
+
+        var run = GameProcess.Run("xvfb-run", [
+            "-a", "-s", "-screen 0 1280x1024x24",
+            GameProcess.Dotnet, GameProcess.GameDll,
+            "--frames", "240", "--frame-stats", "--data-dir", Path.Combine(dir.Path, "data"),
+        ]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = run.StdOut.Split('\n').Single(l => l.StartsWith("frames ", StringComparison.Ordinal));
+        var f = line.Split(' ');
+        int Figure(string key) => int.Parse(f[Array.IndexOf(f, key) + 1], System.Globalization.CultureInfo.InvariantCulture);
+        int frames = Figure("frames"), drawn = Figure("drawn-frames"), skipped = Figure("skipped-frames");
+        Assert.Equal(frames, drawn + skipped);
+        // 210 frames after the warm-up: the last, one in thirty, and whatever still moved as the screen came in.
+        Assert.True(drawn >= frames / 30 && skipped > frames * 3 / 4, line);
+    }
+
+    /// <summary>
+    /// The board while the marker breathes: after 30 drawings the rest stands still and is copied from a
+    /// texture of what was drawn, which must look as the board drawn afresh, but for the marker's breath.
+    /// </summary>
+    [Fact]
+    public void TheBoardCopiedFromWhatStoodStillLooksAsTheBoardDrawnAfresh()
+    {
+        WindowTools.Require("xvfb-run", "Xvfb", "xauth", "libGL.so.1");
+        using var dir = new TempDirectory();
+        string data = Path.Combine(dir.Path, "data");
+        string[] Shot(string frames, string png) => [
+            "-a", "-s", "-screen 0 1280x1024x24",
+            GameProcess.Dotnet, GameProcess.GameDll,
+            "--seed", "4", "--play", "--frames", frames, "--screenshot", png, "--data-dir", data,
+        ];
+        // The first run's tutorial covers the board; the next ones resume the game it saved.
+        string fresh = Path.Combine(dir.Path, "fresh.png"), kept = Path.Combine(dir.Path, "kept.png");
+        foreach (var (frames, png) in new[] { ("20", Path.Combine(dir.Path, "tutorial.png")), ("20", fresh), ("150", kept) })
+        {
+            var run = GameProcess.Run("xvfb-run", Shot(frames, png));
+            Assert.True(run.ExitCode == 0, run.ToString());
+        }
+
+        var a = PngImage.Read(fresh);
+        var b = PngImage.Read(kept);
+        // The board's band, below the panel with the running clock.
+        int top = a.Height * 23 / 100, bottom = a.Height * 84 / 100, differ = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (Distance(a.Pixel(x, y), b.Pixel(x, y)) > 24) differ++;
+        int band = (bottom - top) * a.Width;
+        Assert.True(differ < band / 100, $"{differ} of the board's {band} pixels differ");
+    }
+
     [Fact]
     public void AWindowAskedForSmallerThanItsTextCanBeReadOpensAtTheSmallestSize()
     {

@@ -40,6 +40,44 @@ public class FeelTests
         Assert.Equal(0.05f, shake.TimeLeft);
     }
 
+    /// <summary>
+    /// The marker breathes while the player plays and for ten seconds after; left alone longer, it holds
+    /// its fullest breath, so the board stops changing but for the clock; the next input breathes it again.
+    /// </summary>
+    [Fact]
+    public void TheMarkerComesToRestAtItsFullestWhenTheBoardIsLeftAloneAndWakesAtTheNextInput()
+    {
+        using var game = new GameFixture();
+        var marker = game.Board.TargetMarker!;
+        var pulse = marker.GetComponent<Pulse>()!;
+        game.Host.RunFor(9.5f);
+        Assert.False(pulse.IsResting);
+        float before = marker.Transform.LocalScale.X;
+        game.Host.Frame();
+        Assert.NotEqual(before, marker.Transform.LocalScale.X);
+
+        game.Host.RunFor(2.5f);
+        Assert.True(pulse.IsResting);
+        Assert.Equal(1f + pulse.Amount, marker.Transform.LocalScale.X, 4);
+        var list = game.Engine.RenderList;
+        list.MarkDrawn();
+        int changed = 0;
+        // Under a second: the clock's text changes once at most.
+        for (int i = 0; i < 50; i++)
+        {
+            game.Host.Frame();
+            if (list.IsSameAsLastDrawn()) continue;
+            changed++;
+            list.MarkDrawn();
+        }
+        Assert.InRange(changed, 0, 1);
+
+        game.Host.MoveMouse(new Vector2(100f, 100f));
+        game.Host.Frames(3);
+        Assert.False(pulse.IsResting);
+        Assert.True(marker.Transform.LocalScale.X < 1f + pulse.Amount, "the marker breathes again");
+    }
+
     [Fact]
     public void SlowMotionClimbsBackAtTwoPerWallClockSecond()
     {

@@ -205,6 +205,27 @@ public class TutorialTests
         Assert.Equal(1, game.Tutorial.CurrentStep);
     }
 
+    /// <summary>Left alone for ten seconds, the hand stays at full size after its beat; a key or the pointer sets it beating again.</summary>
+    [Fact]
+    public void TheHandRestsAtFullSizeWhenLeftAloneAndBeatsAgainAtTheNextInput()
+    {
+        using var game = new GameFixture(keepTutorial: true);
+        game.Host.Frame();
+        var hand = game.Find<PointingHand>().Hand!;
+        game.Host.RunFor(12f);
+        var scales = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            game.Host.Frame();
+            scales.Add(hand.Transform.LocalScale.X);
+        }
+        Assert.All(scales, s => Assert.Equal(1.5f, s, 3));
+
+        game.Host.MoveMouse(new Vector2(10f, 10f));
+        game.Host.RunFor(2f);
+        Assert.True(hand.Transform.LocalScale.X < 1.4f, "the hand beats again");
+    }
+
     /// <summary>The hand grows in on the token, then beats every 1.5 s: down to a quarter of its size and back to 1.5 in time for the next pass.</summary>
     [Fact]
     public void TheHandPulsesOnTheTokenAndFadesOnceTheTokenHasLeft()
