@@ -75,12 +75,15 @@ public class WindowSmokeTests : IClassFixture<WindowToolsReport>
             GameProcess.Dotnet, GameProcess.GameDll,
             "--seed", "4", "--play", "--frames", frames, "--screenshot", png, "--data-dir", data,
         ];
-        // The first run's tutorial covers the board; the next ones resume the game it saved.
+        // The first run's tutorial covers the board; marked as gone through, the next ones resume the
+        // game it saved with the board in the open: once it has faded in, drawn afresh, and long after,
+        // copied.
         string fresh = Path.Combine(dir.Path, "fresh.png"), kept = Path.Combine(dir.Path, "kept.png");
-        foreach (var (frames, png) in new[] { ("20", Path.Combine(dir.Path, "tutorial.png")), ("20", fresh), ("150", kept) })
+        foreach (var (frames, png) in new[] { ("20", Path.Combine(dir.Path, "tutorial.png")), ("50", fresh), ("150", kept) })
         {
             var run = GameProcess.Run("xvfb-run", Shot(frames, png));
             Assert.True(run.ExitCode == 0, run.ToString());
+            TutorialDone.MarkIn(data);
         }
 
         var a = PngImage.Read(fresh);
