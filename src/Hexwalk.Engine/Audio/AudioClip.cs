@@ -6,14 +6,17 @@ namespace Hexwalk.Engine;
 /// Clips are made by code at start-up; nothing is read from disk. A clip may still be in the
 /// making when it is handed out: until it is ready the mixer treats it as silence that has not
 /// started yet, so a sound played early starts when its samples arrive.
+/// A streamed clip holds no samples: they come from an <see cref="ISampleSource"/> as it plays,
+/// rendered a little ahead on a thread of its own, and it never ends.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IDisposable
 {
     /// <summary>Full scale: a float sample of 1 is this PCM value.</summary>
     public const float FullScale = short.MaxValue;
 
     private short[]? _pcm;
     private Task<short[]>? _pending;
+    private readonly SampleStream? _stream;
 
     /// <param name="samples">Floats in -1..1 (clipped beyond), interleaved by channel.</param>
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
@@ -44,6 +47,18 @@ public sealed class AudioClip
         _pending = samples.ContinueWith(t => ToPcm(t.Result), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// A clip whose samples come from <paramref name="source"/> as it plays. Nothing is rendered until
+    /// it is first mixed; from then on a worker keeps about <paramref name="bufferSeconds"/> ahead.
+    /// One source at a time plays it, since playing it uses its samples up, and playing it again goes
+    /// on from where it is: a stream has no beginning to go back to.
+    /// </summary>
+    public AudioClip(string name, ISampleSource source, float bufferSeconds = 1.5f)
+        : this(name, (source ?? throw new ArgumentNullException(nameof(source))).SampleRate, source.Channels)
+    {
+        _stream = new SampleStream(source, bufferSeconds);
+    }
+
     private AudioClip(string name, int sampleRate, int channels)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
@@ -55,12 +70,17 @@ public sealed class AudioClip
 
     public string Name { get; }
 
-    /// <summary>True once the samples are there; a clip whose making failed never becomes ready.</summary>
+    /// <summary>True for a clip whose samples come from a stream as it plays.</summary>
+    public bool IsStreamed => _stream is not null;
+
+    internal SampleStream? Stream => _stream;
+
+    /// <summary>True once the samples are there (a stream always is); a clip whose making failed never becomes ready.</summary>
     public bool IsReady
     {
         get
         {
-            if (_pcm is not null) return true;
+            if (_pcm is not null || _stream is not null) return true;
             if (_pending is not { IsCompletedSuccessfully: true } || !Fits(_pending.Result, Channels)) return false;
             _pcm = _pending.Result;
             // The clip holds its samples itself from now on, not through whoever made them.
@@ -70,11 +90,13 @@ public sealed class AudioClip
     }
 
     /// <summary>Interleaved PCM: frame f, channel c is at f * Channels + c. Waits for a clip still in the making.</summary>
+    /// <exception cref="InvalidOperationException">The clip is streamed: it has no samples in memory.</exception>
     public short[] Pcm
     {
         get
         {
             if (_pcm is not null) return _pcm;
+            if (_stream is not null) throw new InvalidOperationException($"{Name} is streamed: it has no samples in memory.");
             short[] pcm = _pending!.GetAwaiter().GetResult();
             Check(pcm, Channels);
             _pending = null;
@@ -98,9 +120,13 @@ public sealed class AudioClip
 
     public int Channels { get; }
 
+    /// <summary>Frames in the clip; a streamed clip has no end, and so no count (see <see cref="Pcm"/>).</summary>
     public int FrameCount => Pcm.Length / Channels;
 
     public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>Stops a streamed clip's worker; nothing else of a clip needs letting go.</summary>
+    public void Dispose() => _stream?.Dispose();
 
     /// <summary>Floats in -1..1 to PCM, rounded to the nearest step (-1 is -32767, so both signs reach the same level).</summary>
     public static short[] ToPcm(ReadOnlySpan<float> samples)

@@ -3,7 +3,9 @@ namespace Hexwalk.Engine;
 /// <summary>
 /// Mixes every playing source into stereo float frames. Pausing all audio holds every source where it
 /// is, and a source started while paused stays silent until audio is resumed. A source whose clip
-/// is still being made waits at its start until the clip is ready.
+/// is still being made waits at its start until the clip is ready. A streamed clip is read only when
+/// mixed: letting time pass moves its source's clock and renders nothing, so an engine without sound
+/// never makes the music.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -37,7 +39,7 @@ public sealed class AudioMixer
             var clip = s.Clip;
             if (!s.IsPlaying || clip is null || !clip.IsReady) continue;
             s.Position += seconds * clip.SampleRate * Math.Max(0f, s.Pitch);
-            Wrap(s, clip);
+            if (!clip.IsStreamed) Wrap(s, clip);
         }
     }
 
@@ -53,6 +55,12 @@ public sealed class AudioMixer
             if (!s.IsPlaying || clip is null || !clip.IsReady || !s.IsActiveAndEnabled) continue;
             float gain = Math.Clamp(s.Volume, 0f, 1f) * (s.OutputGroup?.Volume ?? 1f) * MasterVolume;
             double step = (double)clip.SampleRate / sampleRate * Math.Max(0.01f, s.Pitch);
+            if (clip.Stream is { } stream)
+            {
+                // A stream that has not got this far yet plays what it has; the source waits for the rest.
+                s.Position += stream.AddTo(stereo, gain, step) * step;
+                continue;
+            }
             short[] data = clip.Pcm;
             gain /= AudioClip.FullScale;
             int ch = clip.Channels;

@@ -19,7 +19,7 @@ public sealed class AudioSource : Component, IRegisteredComponent
 
     public bool IsPlaying { get; internal set; }
 
-    /// <summary>Play position in clip frames.</summary>
+    /// <summary>Play position in clip frames; for a streamed clip, the frames played since <see cref="Play"/>.</summary>
     internal double Position { get; set; }
 
     public float PlaybackTime => Clip is null ? 0f : (float)(Position / Clip.SampleRate);
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component, IRegisteredComponent
         if (PlayOnAwake && Clip is not null) Play();
     }
 
-    /// <summary>Starts the clip from its beginning (a playing clip restarts).</summary>
+    /// <summary>Starts the clip from its beginning (a playing clip restarts); a streamed clip goes on from where its stream is.</summary>
     public void Play()
     {
         if (Clip is null) return;

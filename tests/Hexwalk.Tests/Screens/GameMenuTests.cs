@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Threading;
 using Hexwalk.Engine;
 using Hexwalk.Play;
 using Hexwalk.Rules;
@@ -120,8 +121,12 @@ public class GameMenuTests
         Assert.True(menu.IsSoundOn);
         Assert.Equal(Color.White, menu.SoundButtonImage.Color);
         Assert.Empty(EffectsPlaying(game));
-        audio.Mix(mix, 44100);
-        Assert.Contains(mix, s => s != 0f);
+        // The music plays on: its stream starts rendering at its first mix and sounds once its first block is in.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            audio.Mix(mix, 44100);
+            return mix.Any(s => s != 0f);
+        }, TimeSpan.FromSeconds(10)), "the music stays silent when the sound comes back");
         player.Play("Click");
         Assert.NotEmpty(EffectsPlaying(game));
     }

@@ -15,8 +15,6 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     private static readonly string[] Names =
         ["Music", "Click", "Button", "Click Rorav", "Selezione", "rorav", "Completation", "Explosion", "Wind bells", "Game Over"];
 
-    public static TheoryData<string> AllNames => [.. Names];
-
     public static TheoryData<string> EffectNames => [.. Names.Skip(1)];
 
     [Fact]
@@ -26,16 +24,18 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     }
 
     [Fact]
-    public void MusicIsAtLeastTwentySecondsOfStereo()
+    public void MusicIsAStereoStreamThatRendersNothingUntilItIsPlayed()
     {
         AudioClip music = bank["Music"];
-        Assert.Equal(2, music.Channels);
-        Assert.Equal(44100, music.SampleRate);
-        Assert.True(music.Length >= 20f, $"music is {music.Length} s");
+        Assert.True(music.IsStreamed);
+        Assert.Equal((2, 44100), (music.Channels, music.SampleRate));
+        Assert.Equal(0, music.Stream!.RenderedFrames);
+        var pending = SoundBank.PendingClips(out _).Single(c => c.Name == "Music");
+        Assert.True(pending.IsReady && pending.IsStreamed, "the music waits for nothing to be made");
     }
 
     [Theory]
-    [MemberData(nameof(AllNames))]
+    [MemberData(nameof(EffectNames))]
     public void ClipIsAudibleAndWithinFullScale(string name)
     {
         AudioClip clip = bank[name];
@@ -59,33 +59,19 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     }
 
     [Fact]
-    public void MusicLoopsWithoutAJump()
-    {
-        AudioClip music = bank["Music"];
-        float[] s = music.Samples;
-        for (int c = 0; c < 2; c++)
-        {
-            var steps = new List<float>(music.FrameCount);
-            for (int f = 1; f < music.FrameCount; f++)
-                steps.Add(MathF.Abs(s[2 * f + c] - s[2 * (f - 1) + c]));
-            steps.Sort();
-            float typical = steps[(int)(steps.Count * 0.99)];
-            float jump = MathF.Abs(s[c] - s[s.Length - 2 + c]);
-            Assert.True(jump <= typical, $"channel {c}: loop point jumps by {jump}, 99% of steps are under {typical}");
-        }
-    }
-
-    [Fact]
     public void SameSamplesEveryTime()
     {
         IReadOnlyList<AudioClip> again = SoundBank.CreateClips();
         Assert.Equal(bank.Clips.Count, again.Count);
         for (int i = 0; i < again.Count; i++)
+        {
+            if (again[i].IsStreamed) continue;
             Assert.True(bank.Clips[i].Samples.AsSpan().SequenceEqual(again[i].Samples), $"{again[i].Name} differs between calls");
+        }
     }
 
     [Fact]
-    public void ExportWritesAReadableWavPerClip()
+    public void ExportWritesAReadableWavPerClipAndTheMusicAsOnePassOfItsPiece()
     {
         string root = Path.Combine(Path.GetTempPath(), "hexwalk-sound-" + Guid.NewGuid().ToString("N"));
         string directory = Path.Combine(root, "not yet there");
@@ -96,14 +82,21 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
             foreach (AudioClip clip in bank.Clips)
             {
                 byte[] wav = File.ReadAllBytes(Path.Combine(directory, clip.Name + ".wav"));
+                int samples = clip.IsStreamed ? MusicBand.PieceFrames * 2 : clip.Samples.Length;
                 Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
                 Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
                 Assert.Equal(clip.Channels, BitConverter.ToInt16(wav, 22));
                 Assert.Equal(clip.SampleRate, BitConverter.ToInt32(wav, 24));
                 Assert.Equal(16, BitConverter.ToInt16(wav, 34));
-                Assert.Equal(clip.Samples.Length * 2, BitConverter.ToInt32(wav, 40));
-                Assert.Equal(44 + clip.Samples.Length * 2, wav.Length);
+                Assert.Equal(samples * 2, BitConverter.ToInt32(wav, 40));
+                Assert.Equal(44 + samples * 2, wav.Length);
             }
+            // The music's file is what its band plays, from the first sample on.
+            byte[] music = File.ReadAllBytes(Path.Combine(directory, "Music.wav"));
+            var start = new float[2 * 44100];
+            new MusicBand().Render(start);
+            for (int i = 0; i < start.Length; i++)
+                Assert.Equal(AudioClip.ToPcm(start[i]), BitConverter.ToInt16(music, 44 + 2 * i));
         }
         finally
         {

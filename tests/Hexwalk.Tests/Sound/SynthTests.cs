@@ -109,44 +109,42 @@ public class SynthTests
         if (channels == 2) Assert.Throws<ObjectDisposedException>(() => mix.Play(0, [1f], 1f));
     }
 
-    [Fact]
-    public void QueuedNotesAreRenderedOnceAndMixLikeDirectPlays()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheReverbAndTheEchoRunOnAcrossStretchesAsIfInOneGo(bool reverb)
     {
-        float[] low = [.. Enumerable.Range(1, 40).Select(i => i / 40f)];
-        float[] high = [.. Enumerable.Range(1, 25).Select(i => -i / 25f)];
-        (float[], float[]) pad = ([.. low.Select(v => v * 0.5f)], [.. low.Select(v => v * 0.25f)]);
-        var direct = new MixBuffer(100, 2, loop: true);
-        direct.Play(0, low, 0.8f, -0.5f);
-        direct.Play(10, high, 0.3f, 0.7f);
-        direct.Play(80, low, 0.5f, 0.2f);
-        direct.Play(30, pad.Item1, pad.Item2, 0.9f);
-        direct.Play(95, high, 1f);
-
-        var renders = new Dictionary<int, int>();
-        Func<float[]> Counted(int key, float[] note) => () =>
+        const int frames = 20000;
+        float[] Burst() => [.. Enumerable.Range(0, frames).Select(i => i < 3000 ? MathF.Sin(i * 0.07f) * (1f - i / 3000f) : 0f)];
+        float[] left = Burst(), right = [.. Burst().Select(v => -0.5f * v)];
+        float[] leftInStretches = [.. left], rightInStretches = [.. right];
+        Action<Span<float>, Span<float>> once, inStretches;
+        if (reverb)
         {
-            renders[key] = renders.GetValueOrDefault(key) + 1;
-            return note;
-        };
-        var queued = new MixBuffer(100, 2, loop: true);
-        var queue = new NoteQueue();
-        queue.Play(1, Counted(1, low), 0, 0.8f, -0.5f);
-        queue.Play(2, Counted(2, high), 10, 0.3f, 0.7f);
-        queue.Play(1, Counted(1, low), 80, 0.5f, 0.2f);
-        queue.PlayStereo(3, () => pad, 30, 0.9f);
-        queue.Play(2, Counted(2, high), 95, 1f);
-        Assert.All(queued.Left.ToArray(), v => Assert.Equal(0f, v));
-        queue.PlayInto(queued);
-
-        Assert.Equal(new Dictionary<int, int> { [1] = 1, [2] = 1 }, renders);
-        for (int f = 0; f < 100; f++)
-        {
-            Assert.Equal(direct.Left[f], queued.Left[f], 5);
-            Assert.Equal(direct.Right[f], queued.Right[f], 5);
+            var whole = new Reverb(0.8f, 0.35f);
+            var stretches = new Reverb(0.8f, 0.35f);
+            (once, inStretches) = ((l, r) => whole.Process(l, r, 0.3f), (l, r) => stretches.Process(l, r, 0.3f));
         }
-        // A second part starts from nothing: what was played is not played again.
-        queue.PlayInto(queued);
-        Assert.Equal(direct.Left[5], queued.Left[5], 5);
+        else
+        {
+            var whole = new PingPongEcho(0.1f, 0.35f, 0.3f);
+            var stretches = new PingPongEcho(0.1f, 0.35f, 0.3f);
+            (once, inStretches) = ((l, r) => whole.Process(l, r, 0.4f), (l, r) => stretches.Process(l, r, 0.4f));
+        }
+        once(left, right);
+        int[] sizes = [1, 255, 256, 257, 1000, 7];
+        for (int f = 0, k = 0; f < frames; k++)
+        {
+            int n = Math.Min(sizes[k % sizes.Length], frames - f);
+            inStretches(leftInStretches.AsSpan(f, n), rightInStretches.AsSpan(f, n));
+            f += n;
+        }
+        for (int f = 0; f < frames; f++)
+        {
+            Assert.Equal(left[f], leftInStretches[f], 5);
+            Assert.Equal(right[f], rightInStretches[f], 5);
+        }
+        Assert.True(left.Skip(3000).Concat(right.Skip(3000)).Sum(MathF.Abs) > 1f, "the tail rings past the burst");
     }
 
     [Theory]

@@ -3,23 +3,31 @@ using System.Runtime.CompilerServices;
 namespace Hexwalk.Sound.Synth;
 
 /// <summary>
-/// The voices the music and the effects are played on. Each renders one note at unit
-/// level into a fresh buffer, which a <see cref="MixBuffer"/> then places with gain and pan;
-/// the same note can so be rendered once and played many times. Voices are built from the
-/// whole-buffer stages in <see cref="Synth"/>, which run eight samples at a time, and share
-/// two scratch buffers, because fresh memory costs more than the arithmetic.
+/// The voices the music and the effects are played on. Each renders one note at unit level, which a
+/// <see cref="MixBuffer"/> then places with gain and pan. The voices of an instance render into
+/// buffers of its own and hand back the note as a span, good until the instance renders its next
+/// note: the music plays each note as soon as it is rendered, so it is made with no fresh memory
+/// however long it plays. Voices are built from the whole-buffer stages in <see cref="Synth"/>, which run
+/// eight samples at a time.
 /// </summary>
 internal sealed class Instruments
 {
     private const float InvTwoPi = 1f / (2f * MathF.PI);
 
+    // Partials aim this far below silence, so each really arrives there.
+    private const float PartialUndershoot = 0.004f;
+
+    // The bell's partials, kept in arrays: the melody rings one bell after another for as long as it plays.
+    private static readonly float[] BellRatios = [1f, 2f, 3f, 6.27f];
+    private static readonly float[] BellLevels = [0.55f, 0.12f, 0.05f, 0.06f];
+    private static readonly float[] BellDecays = [0.5f, 0.2f, 0.1f, 0.04f];
+
+    private float[] _note = [];
+    private float[] _noteRight = [];
     private float[] _scratchA = [];
     private float[] _scratchB = [];
 
-    /// <summary>Where the notes' buffers come from; a fresh one per note without a pool.</summary>
-    public NotePool? Pool { get; init; }
-
-    // A cleared scratch span of the given length, growing the buffer when a longer note comes.
+    // A cleared span of the given length, growing the buffer when a longer note comes.
     private static Span<float> Scratch(ref float[] buffer, int length)
     {
         if (buffer.Length < length) buffer = new float[Math.Max(length, buffer.Length * 2)];
@@ -32,9 +40,9 @@ internal sealed class Instruments
     /// Electric-piano-like chord voice: two-operator FM whose brightness fades faster than its
     /// loudness, the way a struck tine mellows. <paramref name="brightness"/> 0..1 is how hard it is hit.
     /// </summary>
-    public float[] ElectricPiano(float freq, float gate, float brightness)
+    public ReadOnlySpan<float> ElectricPiano(float freq, float gate, float brightness)
     {
-        float[] note = Render(new Envelope(0.004f, 1.1f, 0f, 0.12f, gate));
+        Span<float> note = Render(new Envelope(0.004f, 1.1f, 0f, 0.12f, gate));
         uint step = Synth.PhaseStep(freq);
         Span<float> modulator = Scratch(ref _scratchA, note.Length);
         Span<float> index = Scratch(ref _scratchB, note.Length);
@@ -48,18 +56,18 @@ internal sealed class Instruments
     }
 
     /// <summary>Soft sustained pad: two slightly detuned organ-like tones, one per side, with a slow swell.</summary>
-    public (float[] Left, float[] Right) Pad(float freq, float gate)
+    public void Pad(float freq, float gate, out ReadOnlySpan<float> left, out ReadOnlySpan<float> right)
     {
         var shape = new Envelope(0.6f, 1.5f, 0.7f, 0.5f, gate);
         Span<float> env = Scratch(ref _scratchA, shape.Length);
         shape.Render(env);
-        return (Organ(env, freq * Synth.Cents(-6f)), Organ(env, freq * Synth.Cents(6f)));
+        left = Organ(Scratch(ref _note, env.Length), env, freq * Synth.Cents(-6f));
+        right = Organ(Scratch(ref _noteRight, env.Length), env, freq * Synth.Cents(6f));
     }
 
     // sin x + 0.3 sin 2x + 0.08 sin 3x under an envelope.
-    private float[] Organ(ReadOnlySpan<float> env, float freq)
+    private static Span<float> Organ(Span<float> tone, ReadOnlySpan<float> env, float freq)
     {
-        var tone = NotePool.Take(Pool, env.Length);
         uint step = Synth.PhaseStep(freq);
         Synth.AddSine(tone, 0, step, 1f);
         Synth.AddSine(tone, 0, 2 * step, 0.3f);
@@ -69,9 +77,9 @@ internal sealed class Instruments
     }
 
     /// <summary>Round bass: a sine whose 2nd and 3rd harmonics fade quickly after the pluck.</summary>
-    public float[] Bass(float freq, float gate)
+    public ReadOnlySpan<float> Bass(float freq, float gate)
     {
-        float[] note = Render(new Envelope(0.008f, 0.35f, 0.55f, 0.07f, gate));
+        Span<float> note = Render(new Envelope(0.008f, 0.35f, 0.55f, 0.07f, gate));
         uint step = Synth.PhaseStep(freq);
         Span<float> tone = Scratch(ref _scratchA, note.Length);
         Span<float> bright = Scratch(ref _scratchB, note.Length);
@@ -90,45 +98,57 @@ internal sealed class Instruments
     /// Nothing is rendered past <paramref name="maxSeconds"/>.
     /// </summary>
     public static float[] Partials(float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
-        ReadOnlySpan<float> decays, float attack, float maxSeconds = 8f, NotePool? pool = null)
+        ReadOnlySpan<float> decays, float attack, float maxSeconds = 8f)
     {
-        const float undershoot = 0.004f;
-        float tail = MathF.Log((1f + undershoot) / undershoot);
+        var note = new float[PartialsLength(decays, maxSeconds)];
+        Partials(note, freq, ratios, levels, decays, attack);
+        return note;
+    }
+
+    /// <summary>Music-box bell for the melody: a pure tone, a soft octave and a short bright "ting" on top.</summary>
+    public ReadOnlySpan<float> Bell(float freq)
+    {
+        Span<float> note = Scratch(ref _note, PartialsLength(BellDecays, 8f));
+        Partials(note, freq, BellRatios, BellLevels, BellDecays, 0.002f);
+        return note;
+    }
+
+    private static int PartialsLength(ReadOnlySpan<float> decays, float maxSeconds)
+    {
         int length = 0;
         for (int p = 0; p < decays.Length; p++)
-            length = Math.Max(length, PartialLength(decays[p], tail));
-        var note = NotePool.Take(pool, Math.Min(length, Synth.Frames(maxSeconds)));
+            length = Math.Max(length, PartialLength(decays[p], PartialTail));
+        return Math.Min(length, Synth.Frames(maxSeconds));
+    }
+
+    // Adds the partials into a cleared note of PartialsLength samples.
+    private static void Partials(Span<float> note, float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
+        ReadOnlySpan<float> decays, float attack)
+    {
+        float tail = PartialTail;
         for (int p = 0; p < ratios.Length; p++)
         {
             float f = freq * ratios[p];
             if (f >= Synth.SampleRate * 0.45f) continue;
             int n = Math.Min(note.Length, PartialLength(decays[p], tail));
-            Synth.AddDecayingSine(note.AsSpan(0, n), 0, Synth.PhaseStep(f), levels[p], Synth.DecayFactor(decays[p]), undershoot);
+            Synth.AddDecayingSine(note[..n], 0, Synth.PhaseStep(f), levels[p], Synth.DecayFactor(decays[p]), PartialUndershoot);
         }
         int atk = Math.Min(note.Length, Math.Max(1, Synth.Frames(attack)));
         for (int i = 0; i < atk; i++)
             note[i] *= (float)i / atk;
-        return note;
     }
 
-    // The envelope in a buffer of its own, for the voice to multiply its oscillators into.
-    private float[] Render(Envelope envelope)
+    // The envelope in the note buffer, for the voice to multiply its oscillators into.
+    private Span<float> Render(Envelope envelope)
     {
-        float[] note = NotePool.Take(Pool, envelope.Length);
+        Span<float> note = Scratch(ref _note, envelope.Length);
         envelope.Render(note);
         return note;
     }
 
-    private static int PartialLength(float decay, float tail) => (int)MathF.Ceiling(decay * Synth.SampleRate * tail) + 1;
+    private static float PartialTail => MathF.Log((1f + PartialUndershoot) / PartialUndershoot);
 
-    /// <summary>Music-box bell for the melody: a pure tone, a soft octave and a short bright "ting" on top.</summary>
-    public static float[] Bell(float freq, NotePool? pool = null)
-    {
-        ReadOnlySpan<float> ratios = [1f, 2f, 3f, 6.27f];
-        ReadOnlySpan<float> levels = [0.55f, 0.12f, 0.05f, 0.06f];
-        ReadOnlySpan<float> decays = [0.5f, 0.2f, 0.1f, 0.04f];
-        return Partials(freq, ratios, levels, decays, 0.002f, pool: pool);
-    }
+    private static int PartialLength(float decay, float tail) => (int)MathF.Ceiling(decay * Synth.SampleRate * tail) + 1;
 
     /// <summary>Soft kick: a sine that drops from a warm knock to a low hum, no click on top.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -32,27 +32,19 @@ internal sealed class PingPongEcho
         _damp = damping;
     }
 
-    /// <summary>
-    /// Adds the echoes of a stereo mixer to itself. A looping mixer is first heard from its
-    /// end, so echoes cross the loop point.
-    /// </summary>
-    public void Apply(MixBuffer mixer, float wet)
+    /// <summary>Adds the echoes of the next stretch of a stereo stream to it; the echoes of the stretches before carry on into it.</summary>
+    public void Process(Span<float> left, Span<float> right, float wet)
     {
-        if (mixer.Channels != 2) throw new ArgumentException("The echo needs a stereo mixer.", nameof(mixer));
-        if (mixer.Loop)
-        {
-            int warmup = Math.Min(mixer.Frames, Synth.SampleRate * 3);
-            Run(mixer.Left, mixer.Right, mixer.Frames - warmup, mixer.Frames, 0f);
-        }
-        Run(mixer.Left, mixer.Right, 0, mixer.Frames, wet);
+        if (left.Length != right.Length) throw new ArgumentException("Both sides must be equally long.", nameof(right));
+        Run(left, right, wet);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(Span<float> left, Span<float> right, int from, int to, float wet)
+    private void Run(Span<float> left, Span<float> right, float wet)
     {
-        for (int f = from; f < to; f += Block)
+        for (int f = 0; f < left.Length; f += Block)
         {
-            int n = Math.Min(Block, to - f);
+            int n = Math.Min(Block, left.Length - f);
             Span<float> input = _input.AsSpan(0, n), fromLeft = _fromLeft.AsSpan(0, n);
             Span<float> fromRight = _fromRight.AsSpan(0, n + 1), next = _next.AsSpan(0, n);
             Synth.Combine(input, left.Slice(f, n), 0.5f, right.Slice(f, n), 0.5f);

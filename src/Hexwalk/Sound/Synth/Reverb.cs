@@ -46,24 +46,26 @@ internal sealed class Reverb
         }
     }
 
-    /// <summary>Adds the reverb of a stereo mixer to itself. A looping mixer first hears its own end, so the tail crosses the loop point.</summary>
+    /// <summary>Adds the reverb of a stereo mixer to itself.</summary>
     public void Apply(MixBuffer mixer, float wet)
     {
         if (mixer.Channels != 2) throw new ArgumentException("Reverb needs a stereo mixer.", nameof(mixer));
-        if (mixer.Loop)
-        {
-            int warmup = Math.Min(mixer.Frames, Synth.SampleRate * 2);
-            Run(mixer.Left, mixer.Right, mixer.Frames - warmup, mixer.Frames, 0f);
-        }
-        Run(mixer.Left, mixer.Right, 0, mixer.Frames, wet);
+        Run(mixer.Left, mixer.Right, wet);
+    }
+
+    /// <summary>Adds the reverb of the next stretch of a stream to it; the tail of the stretches before rings on into it.</summary>
+    public void Process(Span<float> left, Span<float> right, float wet)
+    {
+        if (left.Length != right.Length) throw new ArgumentException("Both sides must be equally long.", nameof(right));
+        Run(left, right, wet);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(Span<float> left, Span<float> right, int from, int to, float wet)
+    private void Run(Span<float> left, Span<float> right, float wet)
     {
-        for (int f = from; f < to; f += Block)
+        for (int f = 0; f < left.Length; f += Block)
         {
-            int n = Math.Min(Block, to - f);
+            int n = Math.Min(Block, left.Length - f);
             Span<float> input = _input.AsSpan(0, n), outL = _outLeft.AsSpan(0, n), outR = _outRight.AsSpan(0, n);
             Synth.Combine(input, left.Slice(f, n), InputGain, right.Slice(f, n), InputGain);
             outL.Clear();

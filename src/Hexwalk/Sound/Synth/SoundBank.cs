@@ -3,14 +3,15 @@ using Hexwalk.Engine;
 namespace Hexwalk.Sound.Synth;
 
 /// <summary>
-/// Every sound the game plays, made by code when the game starts: no audio files ship with it.
-/// The names are the ones the scenes ask for.
+/// Every sound the game plays, made by code: no audio files ship with it. The effects are made when
+/// the game starts; the music is a stream, played by its band as it is heard. The names are the
+/// ones the scenes ask for.
 /// </summary>
 public static class SoundBank
 {
     private static readonly Recipe[] Recipes =
     [
-        new(SoundNames.Music, 2, MusicLoop.Render),
+        Recipe.Streamed(SoundNames.Music, () => new MusicStream(), MusicBand.PieceFrames),
         new(SoundNames.Click, 1, SoundEffects.Click),
         new(SoundNames.Button, 1, SoundEffects.Button),
         new(SoundNames.TokenPicked, 1, SoundEffects.TokenPicked),
@@ -22,30 +23,33 @@ public static class SoundBank
         new(SoundNames.GameOver, 1, SoundEffects.GameOver),
     ];
 
-    /// <summary>Renders all clips one after the other, always the same samples for the same build.</summary>
+    /// <summary>Makes all clips one after the other, always the same samples for the same build; the music's stream renders nothing until it is played.</summary>
     public static IReadOnlyList<AudioClip> CreateClips() => Array.ConvertAll(Recipes, r => r.Render());
 
     /// <summary>
-    /// The same clips, handed out at once but made only when <paramref name="make"/> runs, the short
-    /// ones first: each becomes ready as soon as it is made, so nothing waits for the music. One clip
-    /// at a time keeps the memory the making needs to that of the largest.
+    /// The same clips, handed out at once but the effects made only when <paramref name="make"/> runs:
+    /// each becomes ready as soon as it is made. The music's stream is ready at once and makes its
+    /// band when it is first played. One clip at a time keeps the memory the making needs to that of
+    /// the largest.
     /// </summary>
     public static IReadOnlyList<AudioClip> PendingClips(out Action make)
     {
         var pending = Array.ConvertAll(Recipes, _ => new TaskCompletionSource<short[]>(TaskCreationOptions.RunContinuationsAsynchronously));
         var clips = new AudioClip[Recipes.Length];
         for (int i = 0; i < Recipes.Length; i++)
-            clips[i] = new AudioClip(Recipes[i].Name, pending[i].Task, Synth.SampleRate, Recipes[i].Channels);
+        {
+            clips[i] = Recipes[i].Source is null
+                ? new AudioClip(Recipes[i].Name, pending[i].Task, Synth.SampleRate, Recipes[i].Channels)
+                : Recipes[i].Render();
+        }
         make = () =>
         {
             // What start-up left behind (the warm-up's engine, the painting) goes back to the
             // system first, so the sounds are made in that memory, not on top of it.
             Collect();
-            // The music last: it is the longest by far and plays under everything else anyway.
-            foreach (int i in Enumerable.Range(0, Recipes.Length).OrderBy(i => Recipes[i].Name == SoundNames.Music))
+            for (int i = 0; i < Recipes.Length; i++)
             {
-                // The effects' leftovers go before the music needs its room.
-                if (Recipes[i].Name == SoundNames.Music) Collect();
+                if (Recipes[i].Source is not null) continue;
                 try
                 {
                     pending[i].SetResult(Recipes[i].Render().Pcm);
@@ -63,20 +67,33 @@ public static class SoundBank
 
     private static void Collect() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    /// <summary>Writes each clip as "&lt;name&gt;.wav" into <paramref name="directory"/>, so the sounds can be listened to outside the game.</summary>
+    /// <summary>
+    /// Writes each clip as "&lt;name&gt;.wav" into <paramref name="directory"/>, so the sounds can be
+    /// listened to outside the game; the music as one whole pass of its piece.
+    /// </summary>
     public static void ExportWav(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         Directory.CreateDirectory(directory);
-        foreach (AudioClip clip in CreateClips())
+        foreach (Recipe recipe in Recipes)
         {
-            using var file = File.Create(Path.Combine(directory, clip.Name + ".wav"));
-            WavWriter.Write(clip, file);
+            using var file = File.Create(Path.Combine(directory, recipe.Name + ".wav"));
+            if (recipe.Source is { } source) WavWriter.Write(source(), recipe.ExportFrames, file);
+            else WavWriter.Write(recipe.Render(), file);
         }
     }
 
     private sealed record Recipe(string Name, int Channels, Func<AudioClip> Make)
     {
+        /// <summary>For a sound played from a stream, what makes the stream.</summary>
+        public Func<ISampleSource>? Source { get; private init; }
+
+        /// <summary>How much of a streamed sound an export writes.</summary>
+        public int ExportFrames { get; private init; }
+
+        public static Recipe Streamed(string name, Func<ISampleSource> source, int exportFrames) =>
+            new(name, 2, () => new AudioClip(name, source())) { Source = source, ExportFrames = exportFrames };
+
         public AudioClip Render()
         {
             var clip = Make();

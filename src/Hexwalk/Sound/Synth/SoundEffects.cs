@@ -92,8 +92,9 @@ internal static class SoundEffects
         var m = MixBuffer.ForSeconds(0.95f, 2);
         ReadOnlySpan<string> arpeggio = ["F5", "A5", "C6", "F6"];
         ReadOnlySpan<float> pans = [-0.45f, -0.15f, 0.15f, 0.45f];
+        var voices = new Instruments();
         for (int i = 0; i < arpeggio.Length; i++)
-            m.Play(Synth.Frames(0.07f * i), Instruments.Bell(Synth.Hz(arpeggio[i])), 0.75f + 0.08f * i, pans[i]);
+            m.Play(Synth.Frames(0.07f * i), voices.Bell(Synth.Hz(arpeggio[i])), 0.75f + 0.08f * i, pans[i]);
         ReadOnlySpan<float> ratios = [1f, 2.756f, 5.404f];
         ReadOnlySpan<float> levels = [0.5f, 0.18f, 0.06f];
         ReadOnlySpan<float> decays = [0.35f, 0.15f, 0.06f];
