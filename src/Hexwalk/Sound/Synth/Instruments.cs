@@ -113,7 +113,8 @@ internal sealed class Instruments
         return note;
     }
 
-    private static int PartialsLength(ReadOnlySpan<float> decays, float maxSeconds)
+    /// <summary>Samples of a note of <see cref="Partials(float, ReadOnlySpan{float}, ReadOnlySpan{float}, ReadOnlySpan{float}, float, float)"/>.</summary>
+    public static int PartialsLength(ReadOnlySpan<float> decays, float maxSeconds)
     {
         int length = 0;
         for (int p = 0; p < decays.Length; p++)
@@ -121,8 +122,8 @@ internal sealed class Instruments
         return Math.Min(length, Synth.Frames(maxSeconds));
     }
 
-    // Adds the partials into a cleared note of PartialsLength samples.
-    private static void Partials(Span<float> note, float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
+    /// <summary>Adds the partials into a cleared note of <see cref="PartialsLength"/> samples.</summary>
+    public static void Partials(Span<float> note, float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
         ReadOnlySpan<float> decays, float attack)
     {
         float tail = PartialTail;
