@@ -50,7 +50,7 @@ internal sealed class MusicBand
         for (int i = 0; i < _shakers.Length; i++) _shakers[i] = Instruments.Shaker(7919u * (uint)(i + 1));
         for (int i = 0; i < _brushes.Length; i++) _brushes[i] = _voices.Brush(104729u * (uint)(i + 1));
         // Each voice's longest note once, so their buffers have their full size before the music starts.
-        _voices.Pad(Synth.Hz("G3"), BarGate(0.95f), out _, out _);
+        _voices.Pad(Synth.Hz("G3"), BarGate(0.95f), right: false);
         _voices.ElectricPiano(Synth.Hz("D3"), BarGate(0.9f), 1f);
         _voices.Bass(Synth.Hz("Bb1"), BarGate(0.92f));
         _voices.Bell(Synth.Hz("C5"));
@@ -115,8 +115,8 @@ internal sealed class MusicBand
         {
             foreach (int midi in bar.Chord.Pad)
             {
-                _voices.Pad(Synth.MidiToHz(midi), BarGate(0.95f), out var left, out var right);
-                _wet.Play(at, left, right, bar.PadGain);
+                _wet.PlaySide(at, _voices.Pad(Synth.MidiToHz(midi), BarGate(0.95f), right: false), bar.PadGain, right: false);
+                _wet.PlaySide(at, _voices.Pad(Synth.MidiToHz(midi), BarGate(0.95f), right: true), bar.PadGain, right: true);
             }
         }
 
