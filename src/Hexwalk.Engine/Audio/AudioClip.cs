@@ -51,9 +51,11 @@ public sealed class AudioClip : IDisposable
     /// A clip whose samples come from <paramref name="source"/> as it plays. Nothing is rendered until
     /// it is first mixed; from then on a worker keeps about <paramref name="bufferSeconds"/> ahead.
     /// One source at a time plays it, since playing it uses its samples up, and playing it again goes
-    /// on from where it is: a stream has no beginning to go back to.
+    /// on from where it is: a stream has no beginning to go back to. The ring is rounded up to a power
+    /// of two frames: the default second is a ring of 1.5 s at 44.1 kHz, where a second and a half would
+    /// be a ring of three, held for as long as the stream lives.
     /// </summary>
-    public AudioClip(string name, ISampleSource source, float bufferSeconds = 1.5f)
+    public AudioClip(string name, ISampleSource source, float bufferSeconds = 1f)
         : this(name, (source ?? throw new ArgumentNullException(nameof(source))).SampleRate, source.Channels)
     {
         _stream = new SampleStream(source, bufferSeconds);

@@ -167,6 +167,20 @@ public class MusicTests(PlayedPiece piece) : IClassFixture<PlayedPiece>
     }
 
     [Fact]
+    public void NoNoteRunsIntoItsOwnStartInItsBussRing()
+    {
+        // Beside buses of eight bars, twice as long as the longest note, a note longer than its own bus's
+        // ring would sound different where it wraps onto itself; over the whole pass, every section and bass line.
+        var roomy = new MusicBand(ringFrames: 8 * MusicBand.BarFrames);
+        var bar = new float[MusicBand.BarFrames * 2];
+        for (int b = 0; (b + 1) * bar.Length <= piece.Samples.Length; b++)
+        {
+            roomy.Render(bar);
+            Assert.True(bar.AsSpan().SequenceEqual(piece.Samples.AsSpan(b * bar.Length, bar.Length)), $"bar {b} differs beside roomy buses");
+        }
+    }
+
+    [Fact]
     public void TheBandPlaysTheSameSamplesWhateverTheBlocksItIsAskedFor()
     {
         int frames = 3 * MusicBand.BarFrames + 777;

@@ -71,6 +71,20 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     }
 
     [Fact]
+    public void ClipsMadeOneByOneAfterTheStartHoldTheSamplesMadeAllAtOnce()
+    {
+        IReadOnlyList<AudioClip> pending = SoundBank.PendingClips(out Action make);
+        make();
+        Assert.Equal(bank.Clips.Select(c => c.Name), pending.Select(c => c.Name));
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].IsStreamed) continue;
+            Assert.True(bank.Clips[i].Pcm.AsSpan().SequenceEqual(pending[i].Pcm), $"{pending[i].Name} differs when made after the start");
+            Assert.True(pending[i].IsReady, $"{pending[i].Name} is not ready once made");
+        }
+    }
+
+    [Fact]
     public void ExportWritesAReadableWavPerClipAndTheMusicAsOnePassOfItsPiece()
     {
         string root = Path.Combine(Path.GetTempPath(), "hexwalk-sound-" + Guid.NewGuid().ToString("N"));

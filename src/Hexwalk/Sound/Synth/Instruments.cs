@@ -23,14 +23,15 @@ internal sealed class Instruments
     private static readonly float[] BellDecays = [0.5f, 0.2f, 0.1f, 0.04f];
 
     private float[] _note = [];
-    private float[] _noteRight = [];
     private float[] _scratchA = [];
     private float[] _scratchB = [];
 
-    // A cleared span of the given length, growing the buffer when a longer note comes.
+    // A cleared span of the given length, the buffer grown to it exactly when a longer note comes: the
+    // music renders each voice's longest note first, so a buffer grows a few times at most and never
+    // holds room no note needs.
     private static Span<float> Scratch(ref float[] buffer, int length)
     {
-        if (buffer.Length < length) buffer = new float[Math.Max(length, buffer.Length * 2)];
+        if (buffer.Length < length) buffer = new float[length];
         Span<float> span = buffer.AsSpan(0, length);
         span.Clear();
         return span;
@@ -55,14 +56,17 @@ internal sealed class Instruments
         return note;
     }
 
-    /// <summary>Soft sustained pad: two slightly detuned organ-like tones, one per side, with a slow swell.</summary>
-    public void Pad(float freq, float gate, out ReadOnlySpan<float> left, out ReadOnlySpan<float> right)
+    /// <summary>
+    /// Soft sustained pad: two slightly detuned organ-like tones, one per side, with a slow swell. One
+    /// side at a time, in the one note buffer: the pad is the longest note, and a second buffer for it
+    /// would be held for as long as the music plays.
+    /// </summary>
+    public ReadOnlySpan<float> Pad(float freq, float gate, bool right)
     {
         var shape = new Envelope(0.6f, 1.5f, 0.7f, 0.5f, gate);
         Span<float> env = Scratch(ref _scratchA, shape.Length);
         shape.Render(env);
-        left = Organ(Scratch(ref _note, env.Length), env, freq * Synth.Cents(-6f));
-        right = Organ(Scratch(ref _noteRight, env.Length), env, freq * Synth.Cents(6f));
+        return Organ(Scratch(ref _note, env.Length), env, freq * Synth.Cents(right ? 6f : -6f));
     }
 
     // sin x + 0.3 sin 2x + 0.08 sin 3x under an envelope.
@@ -113,7 +117,8 @@ internal sealed class Instruments
         return note;
     }
 
-    private static int PartialsLength(ReadOnlySpan<float> decays, float maxSeconds)
+    /// <summary>Samples of a note of <see cref="Partials(float, ReadOnlySpan{float}, ReadOnlySpan{float}, ReadOnlySpan{float}, float, float)"/>.</summary>
+    public static int PartialsLength(ReadOnlySpan<float> decays, float maxSeconds)
     {
         int length = 0;
         for (int p = 0; p < decays.Length; p++)
@@ -121,8 +126,8 @@ internal sealed class Instruments
         return Math.Min(length, Synth.Frames(maxSeconds));
     }
 
-    // Adds the partials into a cleared note of PartialsLength samples.
-    private static void Partials(Span<float> note, float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
+    /// <summary>Adds the partials into a cleared note of <see cref="PartialsLength"/> samples.</summary>
+    public static void Partials(Span<float> note, float freq, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels,
         ReadOnlySpan<float> decays, float attack)
     {
         float tail = PartialTail;

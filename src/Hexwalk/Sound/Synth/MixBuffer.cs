@@ -86,12 +86,21 @@ internal sealed class MixBuffer
     public void Play(int start, ReadOnlySpan<float> left, ReadOnlySpan<float> right, float gain)
     {
         if (left.Length != right.Length) throw new ArgumentException("Both sides must be equally long.", nameof(right));
+        PlaySide(start, left, gain, right: false);
+        PlaySide(start, right, gain, right: true);
+    }
+
+    /// <summary>
+    /// Plays one side of a note rendered with its own left and right sides (see <see cref="Play(int, ReadOnlySpan{float}, ReadOnlySpan{float}, float)"/>),
+    /// so the two sides can be rendered one after the other in one buffer.
+    /// </summary>
+    public void PlaySide(int start, ReadOnlySpan<float> side, float gain, bool right)
+    {
         float sideGain = Channels == 2 ? gain : gain * 0.5f;
         int frame = start, offset = 0;
-        while (NextSegment(ref frame, ref offset, left.Length, out int count))
+        while (NextSegment(ref frame, ref offset, side.Length, out int count))
         {
-            Synth.MultiplyAdd(Left.Slice(frame, count), left.Slice(offset, count), sideGain);
-            Synth.MultiplyAdd(Right.Slice(frame, count), right.Slice(offset, count), sideGain);
+            Synth.MultiplyAdd((right ? Right : Left).Slice(frame, count), side.Slice(offset, count), sideGain);
             frame += count;
             offset += count;
         }

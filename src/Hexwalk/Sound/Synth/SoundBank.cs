@@ -58,6 +58,9 @@ public static class SoundBank
                 {
                     pending[i].SetException(e);
                 }
+                // A clip's working buffers are large objects, which only a full collection frees: each
+                // clip's go before the next is made, so the next reuses their memory rather than adding to it.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
             }
             // What the making needed goes back to the system: the game never needs that much again.
             Collect();

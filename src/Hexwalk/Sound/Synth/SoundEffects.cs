@@ -152,9 +152,8 @@ internal static class SoundEffects
         ReadOnlySpan<float> ratios = [1f, 1.0035f, 2.756f, 5.404f];
         ReadOnlySpan<float> levels = [0.6f, 0.4f, 0.3f, 0.1f];
         ReadOnlySpan<float> decays = [0.8f, 0.7f, 0.3f, 0.1f];
-        var bells = new float[scale.Length][];
-        for (int i = 0; i < scale.Length; i++)
-            bells[i] = Instruments.Partials(Synth.Hz(scale[i]), ratios, levels, decays, 0.001f, maxSeconds: length);
+        // One bell at a time, rendered afresh for each strike: the six held at once were most of the memory the sound needs.
+        var bell = new float[Instruments.PartialsLength(decays, length)];
         float time = 0f;
         int last = -1;
         for (int strike = 0; strike < 11 && time < 1.6f; strike++)
@@ -162,7 +161,9 @@ internal static class SoundEffects
             int note = rng.NextInt(scale.Length);
             if (note == last) note = (note + 1 + rng.NextInt(scale.Length - 1)) % scale.Length;
             last = note;
-            m.Play(Synth.Frames(time), bells[note], rng.Range(0.45f, 1f), rng.Range(-0.7f, 0.7f));
+            Array.Clear(bell);
+            Instruments.Partials(bell, Synth.Hz(scale[note]), ratios, levels, decays, 0.001f);
+            m.Play(Synth.Frames(time), bell, rng.Range(0.45f, 1f), rng.Range(-0.7f, 0.7f));
             time += rng.Range(0.07f, 0.22f);
         }
         new Reverb(0.82f, 0.3f).Apply(m, 0.35f);
